@@ -1,0 +1,23 @@
+using Calquin.Engine.Core;
+
+namespace Calquin.Engine.Audio;
+
+/// <summary>An object's sound player: its own clip with loop and volume, and one-shot clips over it.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Plays the source's own clip from its start.</summary>
+    public void Play() => Submit(new AudioRequest(AudioRequestKind.Play, this, Clip, Loop, Volume));
+
+    public void Stop() => Submit(new AudioRequest(AudioRequestKind.Stop, this, null, false, Volume));
+
+    /// <summary>Plays a clip once over whatever the source plays.</summary>
+    public void PlayOneShot(AudioClip clip) => Submit(new AudioRequest(AudioRequestKind.PlayOnce, this, clip, false, Volume));
+
+    private void Submit(AudioRequest request) => Owner.Scene?.Context.Audio.Submit(request);
+}

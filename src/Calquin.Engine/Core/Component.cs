@@ -1,0 +1,81 @@
+using Calquin.Engine.Routines;
+
+namespace Calquin.Engine.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls its hooks in this order:
+/// <see cref="Initialize"/> once, before the first activation; <see cref="OnActivated"/> each time
+/// the object becomes active in the scene (inside the call that activated it);
+/// <see cref="Update"/> once per frame while active; <see cref="OnDeactivated"/> each time it
+/// stops being active, after which every routine started on the component has ended.
+/// Do game logic in these hooks; never draw here.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached.");
+
+    /// <summary>False once the owner has been destroyed.</summary>
+    public bool Exists => _owner is { IsDestroyed: false };
+
+    internal bool IsInitialized { get; set; }
+
+    internal bool IsActiveNotified { get; set; }
+
+    /// <summary>The scene the owner belongs to.</summary>
+    protected Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
+
+    /// <summary>The scene's clock.</summary>
+    protected Clock Clock => Scene.Clock;
+
+    /// <summary>Starts a timed routine on this component; its first step runs before this returns.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps)
+    {
+        if (!Owner.ActiveInScene)
+        {
+            throw new InvalidOperationException($"A routine cannot start on '{Owner.Name}' while it is inactive.");
+        }
+
+        return Scene.Routines.Start(this, steps);
+    }
+
+    /// <summary>Ends every routine started on this component.</summary>
+    public void StopAllRoutines() => Owner.Scene?.Routines.StopAll(this);
+
+    protected internal virtual void Initialize()
+    {
+    }
+
+    protected internal virtual void OnActivated()
+    {
+    }
+
+    protected internal virtual void OnDeactivated()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="Scene.Instantiate"/> after its references into the
+    /// copied subtree were remapped; a component with state of its own to copy deeply does it here.
+    /// </summary>
+    protected internal virtual void OnCloned(CloneMap map)
+    {
+    }
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    internal Component CopyFor(SceneObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._owner = owner;
+        copy.IsInitialized = false;
+        copy.IsActiveNotified = false;
+        return copy;
+    }
+}

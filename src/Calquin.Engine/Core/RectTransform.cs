@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Calquin.Engine.Core;
+
+/// <summary>
+/// The layout of a UI object in reference units: anchors (fractions of the parent's rect), pivot
+/// (fraction of its own rect), anchored position (the pivot's offset from the anchors' reference
+/// point) and size delta (added to the anchor box's size).
+/// </summary>
+public sealed class RectTransform
+{
+    public RectTransform(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; internal set; }
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchoredPosition { get; set; }
+
+    public Vector2 SizeDelta { get; set; }
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public void Anchor(Vector2 point)
+    {
+        AnchorMin = point;
+        AnchorMax = point;
+    }
+
+    /// <summary>Anchors to the whole parent rect, with no size delta and no offset.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The rect's size for a parent rect of the given size.</summary>
+    public Vector2 SizeIn(Vector2 parentSize) => ((AnchorMax - AnchorMin) * parentSize) + SizeDelta;
+
+    /// <summary>Where the pivot sits for a parent rect starting at parentMin with parentSize.</summary>
+    public Vector2 PivotIn(Vector2 parentMin, Vector2 parentSize)
+    {
+        var anchorBoxMin = parentMin + (AnchorMin * parentSize);
+        var anchorBoxSize = (AnchorMax - AnchorMin) * parentSize;
+        return anchorBoxMin + (Pivot * anchorBoxSize) + AnchoredPosition;
+    }
+
+    internal RectTransform CopyFor(SceneObject owner) => new(owner)
+    {
+        AnchorMin = AnchorMin,
+        AnchorMax = AnchorMax,
+        Pivot = Pivot,
+        AnchoredPosition = AnchoredPosition,
+        SizeDelta = SizeDelta,
+    };
+}

@@ -1,0 +1,389 @@
+using System.Numerics;
+using System.Reflection;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Routines;
+using Calquin.Engine.UI;
+
+namespace Calquin.Engine.Core;
+
+/// <summary>
+/// The scene: its root objects in order, the clock, the routines and the frame driver. One frame
+/// (<see cref="Tick"/>) advances the clock, delivers input, runs the per-frame steps, resumes due
+/// routines, advances animation and particles, and destroys what was marked; the host then draws.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>The portrait reference canvas every layout is written in.</summary>
+    public static readonly Vector2 ReferenceCanvasSize = new(1080f, 1920f);
+
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneObject> _pendingDestruction = [];
+
+    public Scene(EngineContext context)
+    {
+        Context = context;
+        Routines = new RoutineScheduler(this);
+        Pointer = new PointerDispatcher(this);
+    }
+
+    public EngineContext Context { get; }
+
+    public Clock Clock { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Pointer events queued by the host, delivered to buttons at the start of each frame.</summary>
+    public PointerDispatcher Pointer { get; }
+
+    public Vector2 CanvasSize { get; } = ReferenceCanvasSize;
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Adds a root object at the end; in a loaded scene an active root is activated at once.</summary>
+    public void Add(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Parent is not null || root.Scene is not null)
+        {
+            throw new InvalidOperationException($"'{root.Name}' already has a place in a scene.");
+        }
+
+        root.MarkRoot(this);
+        _roots.Add(root);
+        ActivationChanged(root, wasActive: false);
+    }
+
+    /// <summary>Loads the scene: every active object is initialised and activated, roots in order.</summary>
+    public void Load()
+    {
+        if (IsLoaded)
+        {
+            return;
+        }
+
+        IsLoaded = true;
+        Clock.MarkSceneLoaded();
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            ActivationChanged(_roots[i], wasActive: false);
+        }
+    }
+
+    /// <summary>The first component of type T on an active object, depth-first, parents before children.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindFirstIn<T>(root);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A deep copy of a template subtree, placed at the top level of the scene.</summary>
+    public SceneObject Instantiate(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new CloneMap();
+        var copy = template.CloneTree(map);
+        RemapClonedReferences(copy, map);
+        Add(copy);
+        return copy;
+    }
+
+    /// <summary>Marks an object to be destroyed at the end of the frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsDestroyed && !_pendingDestruction.Contains(target))
+        {
+            _pendingDestruction.Add(target);
+        }
+    }
+
+    /// <summary>Runs one frame that lasted dt seconds.</summary>
+    public void Tick(float dt)
+    {
+        Load();
+        Clock.Advance(dt);
+        Pointer.Deliver();
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            StepFrame(_roots[i]);
+        }
+
+        Routines.ResumeDue();
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            AdvanceEffects(_roots[i], dt);
+        }
+
+        DestroyPending();
+    }
+
+    /// <summary>Writes the error line for an exception thrown inside a component call; the frame goes on.</summary>
+    internal void ReportFault(object? culprit, string call, Exception exception)
+    {
+        var where = culprit switch
+        {
+            Component component => $"{component.GetType().Name} on '{component.Owner.Name}'",
+            SceneObject sceneObject => $"'{sceneObject.Name}'",
+            _ => culprit?.GetType().Name ?? "unknown",
+        };
+        Context.Log.Error($"{where} failed in {call}: {exception.GetType().Name}: {exception.Message}");
+    }
+
+    /// <summary>Sends the activation or deactivation that a change of flag, parent or scene caused.</summary>
+    internal void ActivationChanged(SceneObject target, bool wasActive)
+    {
+        var isActive = target.ActiveInScene;
+        if (!wasActive && isActive)
+        {
+            Activate(target);
+        }
+        else if (wasActive && !isActive)
+        {
+            Deactivate(target);
+        }
+    }
+
+    private void Activate(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count && target.ActiveInScene; i++)
+        {
+            var component = components[i];
+            if (component.IsActiveNotified)
+            {
+                continue;
+            }
+
+            if (!component.IsInitialized)
+            {
+                component.IsInitialized = true;
+                Guard(component, "Initialize", static c => c.Initialize());
+            }
+
+            // An initialisation may have switched the object off again.
+            if (target.ActiveInScene && !component.IsActiveNotified)
+            {
+                component.IsActiveNotified = true;
+                Guard(component, "OnActivated", static c => c.OnActivated());
+            }
+        }
+
+        var children = target.Children;
+        for (var i = 0; i < children.Count && target.ActiveInScene; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                Activate(children[i]);
+            }
+        }
+    }
+
+    private void Deactivate(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            Routines.StopAll(component);
+            if (component.IsActiveNotified)
+            {
+                component.IsActiveNotified = false;
+                Guard(component, "OnDeactivated", static c => c.OnDeactivated());
+            }
+        }
+
+        var children = target.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Deactivate(children[i]);
+        }
+    }
+
+    private void StepFrame(SceneObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsActiveNotified)
+            {
+                Guard(components[i], "Update", static c => c.Update());
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            StepFrame(children[i]);
+        }
+    }
+
+    private void AdvanceEffects(SceneObject node, float dt)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IFrameEffect effect && components[i].IsActiveNotified)
+            {
+                try
+                {
+                    effect.Advance(dt);
+                }
+                catch (Exception exception)
+                {
+                    ReportFault(components[i], "Advance", exception);
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AdvanceEffects(children[i], dt);
+        }
+    }
+
+    private void Guard(Component component, string call, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception exception)
+        {
+            ReportFault(component, call, exception);
+        }
+    }
+
+    private void DestroyPending()
+    {
+        // A deactivation hook may mark more objects; they go in the same pass.
+        for (var i = 0; i < _pendingDestruction.Count; i++)
+        {
+            var target = _pendingDestruction[i];
+            if (target.IsDestroyed)
+            {
+                continue;
+            }
+
+            var wasActive = target.ActiveInScene;
+            if (target.Parent is null)
+            {
+                _roots.Remove(target);
+                target.MarkRoot(null);
+            }
+            else
+            {
+                target.DetachFromParent();
+            }
+
+            if (wasActive)
+            {
+                Deactivate(target);
+            }
+
+            target.MarkDestroyed();
+        }
+
+        _pendingDestruction.Clear();
+    }
+
+    private static T? FindFirstIn<T>(SceneObject node)
+        where T : class
+    {
+        if (!node.ActiveSelf)
+        {
+            return null;
+        }
+
+        var found = node.GetComponent<T>();
+        if (found is not null)
+        {
+            return found;
+        }
+
+        foreach (var child in node.Children)
+        {
+            found = FindFirstIn<T>(child);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Points every reference a copied component holds into the template's subtree at the copy.</summary>
+    private static void RemapClonedReferences(SceneObject copy, CloneMap map)
+    {
+        foreach (var component in copy.Components)
+        {
+            for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    RemapField(component, field, map);
+                }
+            }
+
+            component.OnCloned(map);
+        }
+
+        foreach (var child in copy.Children)
+        {
+            RemapClonedReferences(child, map);
+        }
+    }
+
+    private static void RemapField(Component component, FieldInfo field, CloneMap map)
+    {
+        if (field.IsInitOnly && !IsRemappable(field.FieldType))
+        {
+            return;
+        }
+
+        var value = field.GetValue(component);
+        switch (value)
+        {
+            case SceneObject or Component or RectTransform:
+                field.SetValue(component, map.Remap(value));
+                break;
+            case Array array when IsRemappable(array.GetType().GetElementType()!):
+                var copy = (Array)array.Clone();
+                for (var i = 0; i < copy.Length; i++)
+                {
+                    if (copy.GetValue(i) is { } element)
+                    {
+                        copy.SetValue(map.Remap(element), i);
+                    }
+                }
+
+                field.SetValue(component, copy);
+                break;
+        }
+    }
+
+    private static bool IsRemappable(Type type) =>
+        type == typeof(SceneObject) || type == typeof(RectTransform) || typeof(Component).IsAssignableFrom(type);
+}

@@ -1,0 +1,7 @@
+namespace Calquin.Engine.Platform;
+
+/// <summary>The engine's integer range draw: lower bound included, upper bound excluded, every value equally likely.</summary>
+public interface IRandomSource
+{
+    int Range(int minInclusive, int maxExclusive);
+}

@@ -1,0 +1,11 @@
+namespace Calquin.Engine.Platform;
+
+/// <summary>The engine's random source over one seedable generator: the same seed gives the same draws.</summary>
+public sealed class SeededRandom(int seed) : IRandomSource
+{
+    private readonly Random _generator = new(seed);
+
+    /// <summary>A draw from [min, max); an empty or reversed range gives min, as callers at the edge of a range expect.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _generator.Next(minInclusive, maxExclusive);
+}

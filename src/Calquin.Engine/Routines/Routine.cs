@@ -1,0 +1,27 @@
+using Calquin.Engine.Core;
+
+namespace Calquin.Engine.Routines;
+
+/// <summary>A timed routine running on a component.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator<Wait> steps, long startedFrame)
+    {
+        Owner = owner;
+        Steps = steps;
+        LastSteppedFrame = startedFrame;
+    }
+
+    public Component Owner { get; }
+
+    public bool HasEnded { get; internal set; }
+
+    internal IEnumerator<Wait> Steps { get; }
+
+    /// <summary>The frame of the last step: a routine steps at most once per frame.</summary>
+    internal long LastSteppedFrame { get; set; }
+
+    internal Wait CurrentWait { get; set; }
+
+    internal double ResumeAt { get; set; }
+}

@@ -1,0 +1,98 @@
+using Calquin.Engine.Core;
+
+namespace Calquin.Engine.Routines;
+
+/// <summary>
+/// Runs the scene's timed routines: the first step inside the starting call, later steps once per
+/// frame after the per-frame steps, in the order the routines were started.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _routines = [];
+
+    internal RoutineScheduler(Scene scene) => _scene = scene;
+
+    /// <summary>Routines that have not ended yet.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var routine in _routines)
+            {
+                if (!routine.HasEnded)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    internal Routine Start(Component owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps, _scene.Clock.FrameCount);
+        _routines.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.HasEnded = true;
+            }
+        }
+    }
+
+    internal void ResumeDue()
+    {
+        var frame = _scene.Clock.FrameCount;
+        var now = _scene.Clock.ExactTime;
+        // Routines started during this pass sit past the count and wait for the next frame.
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.HasEnded && routine.LastSteppedFrame < frame && IsDue(routine, now))
+            {
+                routine.LastSteppedFrame = frame;
+                Step(routine);
+            }
+        }
+
+        _routines.RemoveAll(static routine => routine.HasEnded);
+    }
+
+    private static bool IsDue(Routine routine, double now) =>
+        routine.CurrentWait.Kind == WaitKind.NextFrame || now >= routine.ResumeAt;
+
+    private void Step(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Steps.MoveNext();
+        }
+        catch (Exception exception)
+        {
+            _scene.ReportFault(routine.Owner, "routine", exception);
+            more = false;
+        }
+
+        if (!more || routine.HasEnded)
+        {
+            routine.HasEnded = true;
+            return;
+        }
+
+        var wait = routine.Steps.Current;
+        routine.CurrentWait = wait;
+        routine.ResumeAt = _scene.Clock.ExactTime + wait.Seconds;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Calquin.Engine.Routines;
+
+/// <summary>What a timed routine yields: the next frame, or a number of seconds of game time.</summary>
+public readonly record struct Wait(WaitKind Kind, float Seconds)
+{
+    public static Wait NextFrame => new(WaitKind.NextFrame, 0f);
+
+    public static Wait ForSeconds(float seconds) => new(WaitKind.Seconds, seconds);
+}

@@ -1,0 +1,18 @@
+namespace Calquin.Engine.Settings;
+
+/// <summary>Settings kept in memory only; counts saves so tests can see them.</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue) => _values.GetValueOrDefault(key, defaultValue);
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void Save() => SaveCount++;
+
+    public IReadOnlyList<KeyValuePair<string, int>> All() =>
+        [.. _values.OrderBy(pair => pair.Key, StringComparer.Ordinal)];
+}

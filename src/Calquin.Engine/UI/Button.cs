@@ -1,0 +1,55 @@
+using Calquin.Engine.Core;
+
+namespace Calquin.Engine.UI;
+
+/// <summary>A clickable control: a press and a release on it make a click.</summary>
+public sealed class Button : Component
+{
+    public const string HighlightedTrigger = "Highlighted";
+
+    public ButtonClickEvent Click { get; private set; } = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public ButtonLooks Looks { get; set; } = ButtonLooks.Default;
+
+    /// <summary>The look the button shows on hover: "Highlighted" shows the highlighted tint; any other name keeps the normal one.</summary>
+    public string HighlightedTriggerName { get; set; } = HighlightedTrigger;
+
+    /// <summary>True while the pointer hovers over the button (the host reports the pointer's position).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>True between a press on the button and the release.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The tint for the button's current state.</summary>
+    public Color CurrentTint =>
+        !Interactable ? Looks.Disabled
+        : IsPressed ? Looks.Pressed
+        : IsHovered && HighlightedTriggerName == HighlightedTrigger ? Looks.Highlighted
+        : Looks.Normal;
+
+    /// <summary>Runs every listener registered when the click began, each behind the fault guard.</summary>
+    internal void InvokeClick()
+    {
+        foreach (var listener in Click.Snapshot())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception exception)
+            {
+                Scene.ReportFault(listener.Target as Component ?? (object)this, "click", exception);
+            }
+        }
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        IsHovered = false;
+        IsPressed = false;
+    }
+
+    protected internal override void OnCloned(CloneMap map) => Click = new ButtonClickEvent();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Calquin.Engine.Core;
+
+namespace Calquin.Engine.UI;
+
+/// <summary>
+/// Takes the host's pointer events and delivers them at the start of the next frame: a press and a
+/// release on the same button make one click; moves set the hover state.
+/// </summary>
+public sealed class PointerDispatcher
+{
+    private readonly Scene _scene;
+    private readonly Queue<PointerEvent> _queue = new();
+    private readonly List<Placement> _placements = [];
+    private Button? _pressed;
+    private Button? _hovered;
+
+    internal PointerDispatcher(Scene scene) => _scene = scene;
+
+    public void Enqueue(PointerEvent pointerEvent) => _queue.Enqueue(pointerEvent);
+
+    public void Move(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Move, canvasPoint));
+
+    public void Press(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Press, canvasPoint));
+
+    public void Release(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Release, canvasPoint));
+
+    /// <summary>A press and a release at one point, delivered in the next frame.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        Press(canvasPoint);
+        Release(canvasPoint);
+    }
+
+    internal void Deliver()
+    {
+        while (_queue.TryDequeue(out var pointerEvent))
+        {
+            CanvasLayout.Compute(_scene, _placements);
+            var target = HitTester.ButtonAt(_placements, pointerEvent.CanvasPoint);
+            switch (pointerEvent.Kind)
+            {
+                case PointerEventKind.Move:
+                    Hover(target);
+                    break;
+                case PointerEventKind.Press:
+                    Hover(target);
+                    _pressed = target;
+                    if (target is not null)
+                    {
+                        target.IsPressed = true;
+                    }
+
+                    break;
+                case PointerEventKind.Release:
+                    var pressed = _pressed;
+                    _pressed = null;
+                    if (pressed is not null)
+                    {
+                        pressed.IsPressed = false;
+                    }
+
+                    if (target is not null && target == pressed && pressed.Exists)
+                    {
+                        target.InvokeClick();
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private void Hover(Button? target)
+    {
+        if (_hovered == target)
+        {
+            return;
+        }
+
+        if (_hovered is not null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = target;
+        if (target is not null)
+        {
+            target.IsHovered = true;
+        }
+    }
+}
