@@ -1,0 +1,130 @@
+using System.Numerics;
+using Calquin.Engine.Core;
+using Calquin.Engine.UI;
+
+namespace Calquin.Engine.Animation;
+
+/// <summary>
+/// Plays named animation states on its object and below; the playing state is sampled once per
+/// frame after the routines. Playing a state restarts it.
+/// </summary>
+public sealed class Animator : Component, IFrameEffect
+{
+    private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    private AnimationClip? _playing;
+    private SceneObject?[] _targets = [];
+    private float _time;
+    private long _startedFrame = -1;
+
+    /// <summary>The state played whenever the object becomes active (a looping idle), if any.</summary>
+    public string? DefaultState { get; set; }
+
+    public string? PlayingState => _playing?.Name;
+
+    public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
+
+    /// <summary>Plays a state from its start; an unknown name writes one warning and changes nothing.</summary>
+    public void Play(string stateName)
+    {
+        if (!_states.TryGetValue(stateName, out var clip))
+        {
+            Scene.Context.Log.Warning($"Animator on '{Owner.Name}' has no state \"{stateName}\".");
+            return;
+        }
+
+        _playing = clip;
+        _targets = [.. clip.Tracks.Select(track => Resolve(track.TargetPath))];
+        _time = 0f;
+        _startedFrame = Clock.FrameCount;
+    }
+
+    void IFrameEffect.Advance(float dt)
+    {
+        if (_playing is null)
+        {
+            return;
+        }
+
+        // A state started in this frame shows its first key frame before any time passes.
+        if (_startedFrame != Clock.FrameCount)
+        {
+            _time += dt;
+        }
+
+        var clip = _playing;
+        var finished = !clip.Loop && _time >= clip.Length;
+        var sampleTime = clip.Loop && clip.Length > 0f ? _time % clip.Length : Math.Min(_time, clip.Length);
+        for (var i = 0; i < clip.Tracks.Count; i++)
+        {
+            if (_targets[i] is { IsDestroyed: false } target)
+            {
+                Apply(target, clip.Tracks[i], sampleTime);
+            }
+        }
+
+        if (finished)
+        {
+            _playing = null;
+        }
+    }
+
+    protected internal override void OnActivated()
+    {
+        if (DefaultState is not null)
+        {
+            Play(DefaultState);
+        }
+    }
+
+    protected internal override void OnDeactivated() => _playing = null;
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _playing = null;
+        _targets = [];
+    }
+
+    private static void Apply(SceneObject target, AnimationTrack track, float time)
+    {
+        var value = track.Sample(time);
+        switch (track.Property)
+        {
+            case AnimatedProperty.Scale:
+                target.LocalScale = value;
+                break;
+            case AnimatedProperty.Position:
+                target.LocalPosition = value;
+                break;
+            case AnimatedProperty.Rotation:
+                target.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value.X * (MathF.PI / 180f));
+                break;
+            case AnimatedProperty.Alpha:
+                if (target.GetComponent<CanvasGroup>() is { } group)
+                {
+                    group.Alpha = value.X;
+                }
+
+                break;
+        }
+    }
+
+    private SceneObject? Resolve(string? path)
+    {
+        var node = Owner;
+        if (path is null)
+        {
+            return node;
+        }
+
+        foreach (var name in path.Split('/'))
+        {
+            node = node.FindChild(name);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
+}
