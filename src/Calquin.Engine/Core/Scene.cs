@@ -286,7 +286,12 @@ public sealed class Scene
                 continue;
             }
 
-            var wasActive = target.ActiveInScene;
+            // Deactivate while still in the scene, so the hooks can reach it as in any deactivation.
+            if (target.ActiveInScene)
+            {
+                Deactivate(target);
+            }
+
             if (target.Parent is null)
             {
                 _roots.Remove(target);
@@ -295,11 +300,6 @@ public sealed class Scene
             else
             {
                 target.DetachFromParent();
-            }
-
-            if (wasActive)
-            {
-                Deactivate(target);
             }
 
             target.MarkDestroyed();
