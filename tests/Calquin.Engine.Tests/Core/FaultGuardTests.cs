@@ -1,0 +1,59 @@
+using Calquin.Engine.Routines;
+using Calquin.Engine.Tests.Support;
+
+namespace Calquin.Engine.Tests.Core;
+
+[Collection(SceneCollection.Name)]
+public sealed class FaultGuardTests : IDisposable
+{
+    private readonly TestScene _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData("Initialize")]
+    [InlineData("OnActivated")]
+    [InlineData("Update")]
+    [InlineData("OnDeactivated")]
+    public void ExceptionInAHook_BecomesOneErrorLineNamingObjectAndComponent_AndTheFrameGoesOn(string hook)
+    {
+        var faulty = _game.AddRecorded("Faulty");
+        faulty.FailsIn = hook;
+        _game.AddRecorded("Calm");
+
+        _game.Tick();
+        faulty.Owner.SetActive(false);
+        _game.Tick();
+
+        var error = Assert.Single(_game.TakeErrors());
+        Assert.Contains("'Faulty'", error, StringComparison.Ordinal);
+        Assert.Contains(nameof(HookRecorder), error, StringComparison.Ordinal);
+        Assert.Contains(hook, error, StringComparison.Ordinal);
+        Assert.Equal(
+            ["Calm.Initialize", "Calm.OnActivated", "Calm.Update", "Calm.Update"],
+            _game.TakeJournal().Where(note => note.StartsWith("Calm.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void RoutineThatThrows_EndsWithOneErrorLine_AndOtherRoutinesGoOn()
+    {
+        var host = _game.AddRecorded("Host");
+        _game.Tick();
+        host.StartRoutine(ThrowOnSecondStep());
+        host.StartRoutine(host.NoteEachFrame());
+        _game.TakeJournal();
+
+        _game.Tick(3);
+
+        var error = Assert.Single(_game.TakeErrors());
+        Assert.Contains("'Host'", error, StringComparison.Ordinal);
+        Assert.Equal(3, _game.TakeJournal().Count(note => note == "Host.step"));
+        Assert.Equal(1, _game.Scene.Routines.RunningCount);
+    }
+
+    private static IEnumerator<Wait> ThrowOnSecondStep()
+    {
+        yield return Wait.NextFrame;
+        throw new InvalidOperationException("the routine broke");
+    }
+}
