@@ -1,0 +1,124 @@
+using System.Globalization;
+using Calquin.Engine.UI;
+
+namespace Brenvolt.Calquin;
+
+// The question board: the equation with one part hidden behind "?", its marker, the expected answer
+// and the four answer labels; and the reading of a tapped label.
+public sealed partial class GameManager
+{
+    internal const string HiddenMark = "?";
+    private const string SelectedMarkerName = "Selected";
+    private const int OperatorSlot = 1;
+    private const int AnswerCount = 4;
+
+    // The design sets 130 on the first two operator labels only; all four get it, so "x" and "÷"
+    // do not keep the smaller size of the number labels before them.
+    private const float OperatorLabelFontSize = 130f;
+    private const float NumberLabelFontSize = 90f;
+
+    private void SetText(int n1, int n2, int oper, int result)
+    {
+        var hidden = Scene.Context.Random.Range(0, AnswerCount);
+        var symbol = GetOperator(oper);
+        questionNumber1.Value = hidden == 0 ? HiddenMark : DecimalText(n1);
+        questionOperator.Value = hidden == 1 ? HiddenMark : symbol;
+        questionNumber2.Value = hidden == 2 ? HiddenMark : DecimalText(n2);
+        questionResult.Value = hidden == 3 ? HiddenMark : DecimalText(result);
+        GOODANSWER = hidden switch
+        {
+            0 => n1,
+            1 => oper,
+            2 => n2,
+            _ => result,
+        };
+
+        ShowSelectedMarker(questionNumber1, hidden == 0);
+        ShowSelectedMarker(questionOperator, hidden == 1);
+        ShowSelectedMarker(questionNumber2, hidden == 2);
+        ShowSelectedMarker(questionResult, hidden == 3);
+
+        if (hidden == OperatorSlot)
+        {
+            ShowOperatorChoices();
+        }
+        else
+        {
+            ShowNumberChoices();
+        }
+    }
+
+    /// <summary>The marker is the equation text's sibling named "Selected".</summary>
+    private static void ShowSelectedMarker(Text equationText, bool isHidden) =>
+        equationText.Owner.Parent!.FindChild(SelectedMarkerName)!.SetActive(isHidden);
+
+    private void ShowOperatorChoices()
+    {
+        for (var i = 0; i < AnswerCount; i++)
+        {
+            reponses[i].Value = OperatorSymbols[i];
+            reponses[i].FontSize = OperatorLabelFontSize;
+        }
+    }
+
+    /// <summary>The right answer and three other values from 1 to 2 × GOODANSWER + 2, in ascending order.</summary>
+    private void ShowNumberChoices()
+    {
+        var random = Scene.Context.Random;
+        Span<int> candidates = stackalloc int[AnswerCount];
+        candidates[0] = GOODANSWER;
+        var count = 1;
+        // The bound is 2 × GOODANSWER + 3; the level cap keeps it inside 32 bits.
+        var bound = checked((2 * GOODANSWER) + 3);
+        while (count < AnswerCount)
+        {
+            var candidate = random.Range(1, bound);
+            if (!candidates[..count].Contains(candidate))
+            {
+                candidates[count++] = candidate;
+            }
+        }
+
+        candidates.Sort();
+        for (var i = 0; i < AnswerCount; i++)
+        {
+            reponses[i].FontSize = NumberLabelFontSize;
+            reponses[i].Value = DecimalText(candidates[i]);
+        }
+    }
+
+    /// <summary>
+    /// The value of an answer label: an operator code for a one-unit operator symbol, otherwise the
+    /// label read as a decimal integer. A label that is neither is no answer at all, which the caller
+    /// scores as a wrong one.
+    /// </summary>
+    private static bool TryReadAnswer(string label, out int value)
+    {
+        if (label.Length == 1)
+        {
+            var code = Array.IndexOf(OperatorSymbols, label);
+            if (code >= 0)
+            {
+                value = code;
+                return true;
+            }
+        }
+
+        return int.TryParse(label, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>A new array with the strings of arr in a random order; arr itself is left as it was.</summary>
+    public static string[] RandomizeStrings(string[] arr)
+    {
+        var keyed = new (int Key, string Value)[arr.Length];
+        for (var i = 0; i < arr.Length; i++)
+        {
+            keyed[i] = (_random.Next(), arr[i]);
+        }
+
+        // OrderBy is a stable sort: strings with equal keys keep their order in arr.
+        return [.. keyed.OrderBy(pair => pair.Key).Select(pair => pair.Value)];
+    }
+
+    private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,87 @@
+using Calquin.Engine.Audio;
+using Calquin.Engine.Core;
+using Calquin.Engine.Particles;
+using Calquin.Engine.UI;
+
+namespace Brenvolt.Calquin;
+
+/// <summary>
+/// Runs the quiz on the game screen's quiz object: the questions, the board and its answer labels,
+/// the timer bar, scoring and levels, and the feedback on each answer. Its operations are split by
+/// concern over the partial files beside this one; the fields stay here, in the order the scene
+/// editor lists them.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    // Scene references and designer values: the scene sets every one of them before the quiz object
+    // is first shown; the game never tests them.
+    public int numberOfPlayToShowInterstitial = 5;
+    public string ZestroAdsURL = StoreLinks.Current.ZestroAd;
+    public AudioClip? musicBackground;
+    public AudioClip goodAnswerSound = null!;
+    public AudioClip falsedAnswerSound = null!;
+    public int timeTotalGame;
+    public int timeMalus;
+    public int timeBonus;
+    public Color NORMAL_COLOR;
+    public Color GOOD_COLOR;
+    public Color FAIL_COLOR;
+    public Image BACKGROUND_BACK = null!;
+    public ParticleEmitter ParticleSystemSuccessPrefab = null!;
+    public Text point = null!;
+    public SceneObject QUESTIONS_GO = null!;
+    public SceneObject BUTTONS_GO = null!;
+    public SceneObject? POINTS;
+    public Text pointsText = null!;
+    public Text questionNumber1 = null!;
+    public Text questionOperator = null!;
+    public Text questionNumber2 = null!;
+    public Text questionResult = null!;
+    public Text[] reponses = [];
+    public int level;
+    public int _score;
+    public int GOODANSWER;
+    public Slider slider = null!;
+    public Text levelText = null!;
+    private int _result;
+    private int _number1;
+    private int _number2;
+    private int _operateur;
+
+    // Only RandomizeStrings draws from it; every quiz draw goes through the engine's range draw.
+    private static readonly Random _random = new(Environment.TickCount);
+
+    private static _GameOver? _gameOverSubscribers;
+
+    /// <summary>The callback of <see cref="OnGameOver"/>.</summary>
+    public delegate void _GameOver();
+
+    /// <summary>
+    /// Raised once at the end of every game, after the results are stored. Subscribing and
+    /// unsubscribing swap the subscriber list in one compare-and-swap, retried when another change
+    /// got in between, so no change is lost.
+    /// </summary>
+    public static event _GameOver? OnGameOver
+    {
+        add => SwapSubscribers(list => (_GameOver?)Delegate.Combine(list, value));
+        remove => SwapSubscribers(list => (_GameOver?)Delegate.Remove(list, value));
+    }
+
+    private static void SwapSubscribers(Func<_GameOver?, _GameOver?> change)
+    {
+        var seen = Volatile.Read(ref _gameOverSubscribers);
+        while (true)
+        {
+            var found = Interlocked.CompareExchange(ref _gameOverSubscribers, change(seen), seen);
+            if (found == seen)
+            {
+                return;
+            }
+
+            seen = found;
+        }
+    }
+
+    /// <summary>Calls the subscribers as they stand now, in the order they subscribed.</summary>
+    private static void RaiseGameOver() => Volatile.Read(ref _gameOverSubscribers)?.Invoke();
+}
