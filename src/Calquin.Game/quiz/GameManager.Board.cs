@@ -117,7 +117,14 @@ public sealed partial class GameManager
         }
 
         // OrderBy is a stable sort: strings with equal keys keep their order in arr.
-        return [.. keyed.OrderBy(pair => pair.Key).Select(pair => pair.Value)];
+        var shuffled = new string[arr.Length];
+        var next = 0;
+        foreach (var (_, value) in keyed.OrderBy(pair => pair.Key))
+        {
+            shuffled[next++] = value;
+        }
+
+        return shuffled;
     }
 
     private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
