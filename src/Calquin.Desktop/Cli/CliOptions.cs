@@ -1,0 +1,76 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Calquin.Desktop.Cli;
+
+/// <summary>Options whose bad values are reported as one line naming the option and what it takes.</summary>
+internal static class CliOptions
+{
+    public static Option<int> WholeNumber(string name, string description, int min, int max) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            {
+                return value;
+            }
+
+            var expected = (min, max) switch
+            {
+                (int.MinValue, int.MaxValue) => "a whole number",
+                (_, int.MaxValue) => $"a whole number of at least {min}",
+                _ => $"a whole number from {min} to {max}",
+            };
+            result.AddError($"{name} must be {expected}, not '{token}'.");
+            return default;
+        },
+    };
+
+    /// <summary>A number from 0 to 1, such as a probability.</summary>
+    public static Option<double> Fraction(string name, string description, double defaultValue) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0d and <= 1d)
+            {
+                return value;
+            }
+
+            result.AddError($"{name} must be a number from 0 to 1, not '{token}'.");
+            return default;
+        },
+    };
+
+    /// <summary>A folder path; an empty one is refused.</summary>
+    public static Option<string?> Folder(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (token.Length > 0 && token.IndexOfAny(Path.GetInvalidPathChars()) < 0)
+            {
+                return token;
+            }
+
+            result.AddError($"{name} must name a folder, not '{token}'.");
+            return null;
+        },
+    };
+
+    /// <summary>The seed option every command shares: the same seed gives the same game.</summary>
+    public static Option<int> Seed() =>
+        WholeNumber("--seed", "the seed of the random draws, by default one from the clock; the same seed gives the same run", int.MinValue, int.MaxValue);
+
+    /// <summary>The seed given on the command line, or one from the clock.</summary>
+    public static int SeedOrClock(ParseResult parse, Option<int> seed) =>
+        parse.GetResult(seed) is null ? Environment.TickCount : parse.GetValue(seed);
+
+    private static string SingleToken(IReadOnlyList<System.CommandLine.Parsing.Token> tokens) =>
+        tokens.Count == 1 ? tokens[0].Value : "";
+}

@@ -1,0 +1,49 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Text;
+using Calquin.Desktop.Cli;
+
+namespace Calquin.Desktop;
+
+/// <summary>The program `calquin`: the game window, and the designers' subcommands.</summary>
+internal static class Program
+{
+    /// <summary>The exit code for a command line that could not be understood.</summary>
+    internal const int UsageError = 2;
+
+    private const int OutputBufferBytes = 1 << 16;
+
+    private static int Main(string[] args)
+    {
+        // One big buffer over stdout: the question sampler prints many short lines.
+        using var output = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false), OutputBufferBytes);
+        return Run(args, output, Console.Error);
+    }
+
+    /// <summary>Parses and runs a command line; a parse error is one line on error and exit code 2, never the help text.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Calquin: a timed arithmetic quiz.");
+        root.SetAction(_ => RunWindow(error));
+        root.Subcommands.Add(QuestionsCommand.Create());
+        root.Subcommands.Add(AutoplayCommand.Create());
+
+        var parse = root.Parse(args);
+        if (parse.Action is ParseErrorAction)
+        {
+            error.WriteLine($"calquin: {parse.Errors[0].Message}");
+            return UsageError;
+        }
+
+        var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        output.Flush();
+        return exitCode;
+    }
+
+    /// <summary>The game window's one call site, until the window lands in this build.</summary>
+    private static int RunWindow(TextWriter error)
+    {
+        error.WriteLine("calquin: the game window is not available in this build");
+        return 1;
+    }
+}

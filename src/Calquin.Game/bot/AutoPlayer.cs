@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Calquin.Engine.Core;
+using Calquin.Engine.UI;
+
+namespace Brenvolt.Calquin;
+
+/// <summary>
+/// A headless player for the authored scene at a simulated 60 fps: taps Play on the menu, answers
+/// by reading the board (right with a set probability, after a human-like pause), and answers the
+/// rating popup with Later. Every tap goes through the scene's pointer, as the window's do.
+/// </summary>
+public sealed class AutoPlayer
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A player takes half a second to a second and a half to read a question and tap.</summary>
+    private const int MinReactionFrames = 30;
+    private const int MaxReactionFrames = 90;
+
+    /// <summary>No game is allowed to run longer than this (well over an hour of play): a stuck game is a fault.</summary>
+    private const long MaxFramesPerGame = 60L * 60 * 60 * 3;
+
+    private readonly CalquinScene _game;
+    private readonly Random _choices;
+    private readonly double _accuracy;
+    private readonly List<Placement> _placements = [];
+    private int _waitFrames;
+    private bool _gameOver;
+
+    public AutoPlayer(CalquinScene game, double accuracy, int seed)
+    {
+        _game = game;
+        _accuracy = accuracy;
+        _choices = new Random(seed);
+    }
+
+    /// <summary>Frames driven so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Plays one whole game from the menu to its game over; returns the frames it took.</summary>
+    public long PlayOneGame()
+    {
+        _gameOver = false;
+        GameManager.OnGameOver += NoteGameOver;
+        try
+        {
+            WaitUntil(() => IsShown(_game.Menu) && !PopupIsShown());
+            TapUntilGameStarts();
+            var start = Frames;
+            while (!_gameOver)
+            {
+                if (Frames - start > MaxFramesPerGame)
+                {
+                    throw new InvalidOperationException($"A game ran past {MaxFramesPerGame} frames without ending.");
+                }
+
+                AnswerWhenReady();
+                Step();
+            }
+
+            var length = Frames - start;
+            WaitUntil(() => IsShown(_game.Menu) && !_game.Game.ActiveSelf);
+            AnswerPopupWithLater();
+            // Let the last transition and fade finish, so each game ends on a settled scene.
+            WaitUntil(() => _game.Scene.Routines.RunningCount == 0);
+            return length;
+        }
+        finally
+        {
+            GameManager.OnGameOver -= NoteGameOver;
+        }
+    }
+
+    private void NoteGameOver() => _gameOver = true;
+
+    private void TapUntilGameStarts()
+    {
+        Tap(_game.PlayButton);
+        WaitUntil(() => IsShown(_game.Game));
+    }
+
+    private void AnswerWhenReady()
+    {
+        if (_waitFrames > 0)
+        {
+            _waitFrames--;
+            return;
+        }
+
+        if (!IsShown(_game.Game))
+        {
+            return;
+        }
+
+        var answer = ReadBoard();
+        var right = _choices.NextDouble() < _accuracy;
+        var labels = _game.Quiz.reponses;
+        var candidates = Enumerable.Range(0, 4).Where(i => (labels[i].Value == answer) == right).ToArray();
+        if (candidates.Length > 0)
+        {
+            Tap(_game.AnswerButtons[candidates[_choices.Next(candidates.Length)]]);
+        }
+
+        _waitFrames = _choices.Next(MinReactionFrames, MaxReactionFrames + 1);
+    }
+
+    /// <summary>Solves the equation on the board for its hidden part, as a player reads it.</summary>
+    private string ReadBoard()
+    {
+        var quiz = _game.Quiz;
+        string[] parts = [quiz.questionNumber1.Value, quiz.questionOperator.Value, quiz.questionNumber2.Value, quiz.questionResult.Value];
+        var hidden = Array.IndexOf(parts, "?");
+        if (hidden == 1)
+        {
+            var (a, b, c) = (Number(parts[0]), Number(parts[2]), Number(parts[3]));
+            return a + b == c ? "+" : a - b == c ? "-" : a * b == c ? "x" : "÷";
+        }
+
+        var op = parts[1];
+        return hidden switch
+        {
+            0 => Digits(Inverse(op, Number(parts[3]), Number(parts[2]), hiddenIsFirst: true)),
+            2 => Digits(Inverse(op, Number(parts[3]), Number(parts[0]), hiddenIsFirst: false)),
+            _ => Digits(Apply(op, Number(parts[0]), Number(parts[2]))),
+        };
+    }
+
+    private static int Apply(string op, int a, int b) => op switch
+    {
+        "+" => a + b,
+        "-" => a - b,
+        "x" => a * b,
+        _ => a / b,
+    };
+
+    /// <summary>The missing number of "? op known = result" or "known op ? = result".</summary>
+    private static int Inverse(string op, int result, int known, bool hiddenIsFirst) => op switch
+    {
+        "+" => result - known,
+        "-" => hiddenIsFirst ? result + known : known - result,
+        "x" => result / known,
+        _ => hiddenIsFirst ? result * known : known / result,
+    };
+
+    private void AnswerPopupWithLater()
+    {
+        if (!_game.RatePrompt.popupCanvasGroup.Owner.ActiveSelf)
+        {
+            return;
+        }
+
+        // Taps only count once the popup has faded in and listens to its buttons.
+        WaitUntil(PopupIsShown);
+        Tap(_game.RateLaterButton);
+        WaitUntil(() => !_game.RatePrompt.popupCanvasGroup.Owner.ActiveSelf);
+    }
+
+    private bool PopupIsShown() =>
+        _game.RatePrompt.popupCanvasGroup is { Alpha: >= 1f } group && group.Owner.ActiveSelf
+        && _game.RateLaterButton.GetComponent<Button>()!.Click.ListenerCount > 0;
+
+    private static bool IsShown(SceneObject screen) => screen.ActiveSelf && screen.LocalScale == Vector3.One;
+
+    private void WaitUntil(Func<bool> condition)
+    {
+        var limit = Frames + MaxFramesPerGame;
+        while (!condition())
+        {
+            if (Frames > limit)
+            {
+                throw new InvalidOperationException("The scene never reached the state the player waits for.");
+            }
+
+            Step();
+        }
+    }
+
+    private void Tap(SceneObject button)
+    {
+        var placement = CanvasLayout.Find(_game.Scene, button, _placements)
+            ?? throw new InvalidOperationException($"'{button.Name}' is not on screen.");
+        _game.Scene.Pointer.Tap(placement.Center);
+        Step();
+    }
+
+    private void Step()
+    {
+        _game.Scene.Tick(FrameSeconds);
+        Frames++;
+    }
+
+    private static int Number(string digits) => int.Parse(digits, CultureInfo.InvariantCulture);
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

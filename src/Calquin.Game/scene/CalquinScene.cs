@@ -1,0 +1,48 @@
+using Calquin.Engine.Core;
+using Calquin.Engine.UI;
+using MenuMorvane;
+
+namespace Brenvolt.Calquin;
+
+/// <summary>The authored scene and the objects that the host, the bot and the tests reach by role.</summary>
+public sealed class CalquinScene
+{
+    internal CalquinScene(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    public required SceneObject Menu { get; init; }
+
+    public required SceneObject Game { get; init; }
+
+    public required SceneObject Setting { get; init; }
+
+    public required MenuManager Navigator { get; init; }
+
+    public required GameManager Quiz { get; init; }
+
+    public required RateUsManager RatePrompt { get; init; }
+
+    public required Image Background { get; init; }
+
+    public required SceneObject PlayButton { get; init; }
+
+    public required SceneObject SettingsButton { get; init; }
+
+    public required SceneObject CloseSettingsButton { get; init; }
+
+    /// <summary>The four answer buttons, first to fourth (top-left, top-right, bottom-left, bottom-right).</summary>
+    public required IReadOnlyList<SceneObject> AnswerButtons { get; init; }
+
+    public required SceneObject RateLaterButton { get; init; }
+
+    public required SceneObject RateYesButton { get; init; }
+
+    public required SceneObject RateNeverButton { get; init; }
+
+    /// <summary>The particle template the right answers clone; it is kept outside the scene.</summary>
+    public required SceneObject BurstTemplate { get; init; }
+
+    /// <summary>Burst clones still in the scene (each removes itself once its confetti has fallen).</summary>
+    public int BurstCloneCount => Scene.Roots.Count(root => root.Name == BurstTemplate.Name);
+}

@@ -1,0 +1,43 @@
+using Calquin.Engine.Core;
+
+namespace Brenvolt.Calquin;
+
+/// <summary>The game's colours. The three background colours differ in brightness as well as hue, so they read apart for colour-blind players too.</summary>
+public static class Palette
+{
+    /// <summary>Resting background: a deep blue (dark).</summary>
+    public static readonly Color Normal = Color.FromBytes(24, 38, 102);
+
+    /// <summary>Right answer: a clear, light green (bright).</summary>
+    public static readonly Color Good = Color.FromBytes(88, 214, 120);
+
+    /// <summary>Wrong answer: a clear red (mid-dark, well below the green in brightness).</summary>
+    public static readonly Color Fail = Color.FromBytes(214, 48, 64);
+
+    public static readonly Color Ink = Color.FromBytes(30, 34, 60);
+    public static readonly Color Paper = Color.FromBytes(250, 248, 240);
+    public static readonly Color Soft = Color.FromBytes(205, 214, 255);
+    public static readonly Color Card = Color.FromBytes(44, 62, 150);
+    public static readonly Color Accent = Color.FromBytes(255, 196, 48);
+    public static readonly Color Track = Color.FromBytes(12, 20, 60);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
+
+    /// <summary>The title tiles' colours, left to right, repeated.</summary>
+    public static readonly Color[] TitleTiles =
+    [
+        Color.FromBytes(255, 196, 48),
+        Color.FromBytes(255, 120, 90),
+        Color.FromBytes(120, 220, 255),
+        Color.FromBytes(170, 140, 255),
+    ];
+
+    /// <summary>The confetti of a right answer.</summary>
+    public static readonly Color[] Confetti =
+    [
+        Color.FromBytes(255, 196, 48),
+        Color.FromBytes(255, 120, 90),
+        Color.FromBytes(120, 220, 255),
+        Color.FromBytes(88, 214, 120),
+        Color.FromBytes(250, 248, 240),
+    ];
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Calquin.Engine.Core;
+using Calquin.Engine.UI;
+
+namespace Brenvolt.Calquin;
+
+/// <summary>Small builders for the authored scene: boxes placed by their centre in the parent, labels, tiles and buttons.</summary>
+internal static class UiFactory
+{
+    /// <summary>A box centred at (x, y) of its parent's rect, measured from the parent's top-left corner.</summary>
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float width, float height)
+    {
+        var box = parent.AddUiChild(name);
+        box.Rect!.Anchor(Vector2.Zero);
+        box.Rect.AnchoredPosition = new Vector2(x, y);
+        box.Rect.SizeDelta = new Vector2(width, height);
+        return box;
+    }
+
+    /// <summary>A box covering its whole parent.</summary>
+    public static SceneObject FullBox(SceneObject parent, string name)
+    {
+        var box = parent.AddUiChild(name);
+        box.Rect!.Stretch();
+        return box;
+    }
+
+    /// <summary>A screen-sized root box, scaled about the canvas centre.</summary>
+    public static SceneObject Screen(string name)
+    {
+        var screen = new SceneObject(name, hasRect: true);
+        screen.Rect!.Stretch();
+        return screen;
+    }
+
+    public static Image Paint(SceneObject target, Color color, float cornerRadius = 0f, bool takesHits = false)
+    {
+        var image = target.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.TakesHits = takesHits;
+        return image;
+    }
+
+    public static Text Write(SceneObject target, string value, float fontSize, Color color)
+    {
+        var text = target.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        return text;
+    }
+
+    /// <summary>A text in a box of its own.</summary>
+    public static Text Label(SceneObject parent, string name, float x, float y, float width, float height, string value, float fontSize, Color color) =>
+        Write(Box(parent, name, x, y, width, height), value, fontSize, color);
+
+    /// <summary>A rounded button: its face takes the hits, its label is a child covering it.</summary>
+    public static SceneObject Button(SceneObject parent, string name, float x, float y, float width, float height, Color face, string label, float fontSize)
+    {
+        var button = Box(parent, name, x, y, width, height);
+        Paint(button, face, cornerRadius: Math.Min(width, height) * 0.28f, takesHits: true);
+        button.AddComponent<Button>();
+        Write(FullBox(button, "Label"), label, fontSize, Palette.Ink);
+        return button;
+    }
+}
