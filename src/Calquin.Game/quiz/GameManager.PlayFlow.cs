@@ -115,7 +115,7 @@ public sealed partial class GameManager
 
     /// <summary>A placeholder: the leaderboard add-on is not part of the game.</summary>
     private void ReportScoreToLeaderboard(int p) =>
-        Scene.Context.Log.Info("Get zestro leaderboard to use it : " + StoreLinks.Current.ZestroLeaderboard);
+        Scene.Context.Log.Info("Get zestro leaderboard to use it : " + GameLinks.Current.LeaderboardAddOnPage);
 
     /// <summary>
     /// The advert hook: counts game overs and, every numberOfPlayToShowInterstitial of them, points

@@ -180,7 +180,7 @@ public sealed class PlayFlowTests
         Assert.Equal(new ShownWith(3, 1, 0, 0), game.MenuProbe.Shown[^1]);
         Assert.Equal([new ShownWith(3, 1, 1, 1)], atGameOver);
         Assert.Equal(
-            ["Get zestro leaderboard to use it : https://leaderboard.example.com/zestro-leaderboard"],
+            ["Get zestro leaderboard to use it : https://store.example.com/zestro-leaderboard"],
             game.Log.Lines(LogLevel.Info));
         Assert.Equal(1, game.GameOvers);
         Assert.False(game.Game.ActiveSelf);
@@ -214,7 +214,7 @@ public sealed class PlayFlowTests
     public void AdvertHook_CountsGameOvers_AndPointsAtTheAddOnEveryFifth()
     {
         using var game = new GameScene();
-        game.Quiz.ZestroAdsURL = "https://ads.example.com/from-the-scene";
+        game.Quiz.ZestroAdsURL = "https://store.example.com/from-the-scene";
         var counts = new List<int>();
 
         for (var i = 0; i < 6; i++)
@@ -227,10 +227,10 @@ public sealed class PlayFlowTests
         Assert.Equal([1, 2, 3, 4, 0, 1], counts);
         Assert.Equal(
             [
-                "To show ads, please have a look to Zestro Ad on the Asset Store, or go to this link: https://ads.example.com/from-the-scene",
+                "To show ads, please have a look to Zestro Ad on the Asset Store, or go to this link: https://store.example.com/from-the-scene",
                 "Zestro Ad is already implemented in this asset",
                 "Just import the package and you are ready to use it and monetize your game!",
-                "Zestro Ad : https://ads.example.com/from-the-scene",
+                "Zestro Ad : https://store.example.com/from-the-scene",
             ],
             game.Log.Lines(LogLevel.Warning));
         Assert.Equal(12, game.Settings.SaveCount);
@@ -255,19 +255,19 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
-    public void TheAdvertLink_DefaultsToTheStoreLinksInUse()
+    public void TheAdvertLink_DefaultsToTheGameLinksInUse()
     {
-        var before = StoreLinks.Current;
+        var before = GameLinks.Current;
         try
         {
-            Assert.Equal("https://ads.example.com/zestro-ad", new GameManager().ZestroAdsURL);
-            StoreLinks.Current = before with { ZestroAd = "https://ads.example.org/configured" };
+            Assert.Equal("https://store.example.com/zestro-ad", new GameManager().ZestroAdsURL);
+            GameLinks.Current = before with { AdsAddOnPage = "https://ads.example.org/configured" };
             Assert.Equal("https://ads.example.org/configured", new GameManager().ZestroAdsURL);
             Assert.Equal(5, new GameManager().numberOfPlayToShowInterstitial);
         }
         finally
         {
-            StoreLinks.Current = before;
+            GameLinks.Current = before;
         }
     }
 }
