@@ -71,6 +71,20 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Unloads the scene: every active object is deactivated, so its routines end and its hooks let go of what they hold.</summary>
+    public void Unload()
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].ActiveInScene)
+            {
+                Deactivate(_roots[i]);
+            }
+        }
+
+        IsLoaded = false;
+    }
+
     /// <summary>The first component of type T on an active object, depth-first, parents before children.</summary>
     public T? FindFirst<T>()
         where T : class

@@ -1,0 +1,128 @@
+using Brenvolt.Calquin;
+using Calquin.Engine.Audio;
+using Calquin.Engine.UI;
+using Calquin.Game.Tests.Fixtures;
+
+namespace Calquin.Game.Tests.AuthoredScene;
+
+public sealed class WholeGameTests
+{
+    [Fact]
+    public void StartUp_ShowsTheMenuWithItsFirstTimePanel()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+
+        Assert.True(game.Built.Menu.ActiveSelf);
+        Assert.False(game.Built.Game.ActiveSelf);
+        Assert.False(game.Built.Setting.ActiveSelf);
+        Assert.True(Panel(game, "FirstTimePanel").ActiveSelf);
+        Assert.False(Panel(game, "ResultsPanel").ActiveSelf);
+        Assert.Equal("CALQUIN!", TitleText(game));
+        Assert.False(game.Built.RatePrompt.popupCanvasGroup.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWholeGame_FromThePlayTapToTheResultsPanel()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+
+        game.PlayGame(rightAnswers: 6);
+
+        Assert.Contains("OnClicked : PlayButton", game.InfoLines);
+        Assert.Equal(1, game.GameOvers);
+        Assert.False(game.Built.Game.ActiveSelf);
+        Assert.True(Panel(game, "ResultsPanel").ActiveSelf);
+        Assert.False(Panel(game, "FirstTimePanel").ActiveSelf);
+        Assert.Equal("GAMEOVER", TitleText(game));
+        Assert.Equal(["2", "6", "6"], ResultTexts(game));
+        Assert.True(Panel(game, "ResultsPanel").FindChild("NewBestLabel")!.ActiveSelf);
+        Assert.Equal(6, game.Settings.GetInt("LAST_SCORE", -1));
+        Assert.Equal(2, game.Settings.GetInt("LAST_LEVEL", -1));
+    }
+
+    [Fact]
+    public void ALowerScoreAfterANewBest_HidesTheNewBestLabel()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.PlayGame(rightAnswers: 3);
+
+        game.PlayGame(rightAnswers: 1);
+
+        Assert.Equal(["1", "1", "3"], ResultTexts(game));
+        Assert.False(Panel(game, "ResultsPanel").FindChild("NewBestLabel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AGame_PlaysTheMusicAndBothAnswerSoundsAndStopsTheMusicWithTheScreen()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.StartGame();
+        game.AnswerRight();
+        game.Tick(20);
+        game.AnswerWrong();
+        while (game.GameOvers == 0)
+        {
+            game.AnswerWrong();
+        }
+
+        game.Settle();
+
+        var requests = game.Audio.Requests.Select(r => (r.Kind, r.Clip?.Name)).ToList();
+        Assert.Equal((AudioRequestKind.Play, "music"), requests[0]);
+        Assert.True(game.Audio.Requests[0].Loop);
+        Assert.Contains((AudioRequestKind.PlayOnce, "good"), requests);
+        Assert.Contains((AudioRequestKind.PlayOnce, "wrong"), requests);
+        Assert.Equal(AudioRequestKind.Stop, requests[^1].Kind);
+    }
+
+    [Fact]
+    public void ManyRightAnswers_LeaveNoBurstCloneBehind()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.StartGame();
+
+        for (var i = 0; i < 40; i++)
+        {
+            game.AnswerRight();
+            Assert.True(game.Built.BurstCloneCount >= 1);
+            game.Tick(15);
+        }
+
+        game.Tick(120);
+        Assert.Equal(0, game.Built.BurstCloneCount);
+    }
+
+    [Fact]
+    public void TheBot_PlaysWholeGamesCleanly()
+    {
+        using var game = new AuthoredGame(seed: 5);
+        var bot = new AutoPlayer(game.Built, accuracy: 0.5, seed: 5);
+
+        for (var number = 1; number <= 3; number++)
+        {
+            bot.PlayOneGame();
+            Assert.Equal(number, game.GameOvers);
+            Assert.Equal(0, game.Built.BurstCloneCount);
+            Assert.Equal(0, game.Scene.Routines.RunningCount);
+        }
+    }
+
+    private static Calquin.Engine.Core.SceneObject Panel(AuthoredGame game, string name) => game.Built.Menu.FindChild(name)!;
+
+    private static string TitleText(AuthoredGame game)
+    {
+        var title = game.Built.Menu.FindChild("Title")!;
+        return string.Concat(title.Children.Select(letter => letter.GetComponent<Text>()!.Value));
+    }
+
+    private static string[] ResultTexts(AuthoredGame game)
+    {
+        var panel = Panel(game, "ResultsPanel");
+        return [.. new[] { "LEVELValue", "SCOREValue", "BESTValue" }.Select(name => panel.FindChild(name)!.GetComponent<Text>()!.Value)];
+    }
+}
