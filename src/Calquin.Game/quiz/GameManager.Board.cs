@@ -12,8 +12,8 @@ public sealed partial class GameManager
     private const int OperatorSlot = 1;
     private const int AnswerCount = 4;
 
-    // The design sets 130 on the first two operator labels only; all four get it, so "x" and "÷"
-    // do not keep the smaller size of the number labels before them.
+    // All four operator labels get the large size, "x" and "÷" too, so that they never keep the
+    // smaller size a number question left on them.
     private const float OperatorLabelFontSize = 130f;
     private const float NumberLabelFontSize = 90f;
 

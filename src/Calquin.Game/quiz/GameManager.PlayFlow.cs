@@ -14,7 +14,7 @@ public sealed partial class GameManager
     private const float TimerStepSeconds = 0.01f;
     private const int RightAnswersPerLevel = 5;
 
-    /// <summary>A wrong answer takes this fraction of the bar's maximum, in whole units.</summary>
+    /// <summary>A wrong answer takes the bar's maximum divided by this, in whole units.</summary>
     private const int WrongAnswerDivisor = 5;
 
     private const string ButtonsAnswerState = "AnimButtonGame";
