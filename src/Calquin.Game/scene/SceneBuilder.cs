@@ -260,8 +260,10 @@ public static class SceneBuilder
         return template;
     }
 
-    private static SceneObject BuildSettingsScreenContent(SceneObject setting)
+    private static (SceneObject Screen, SceneObject CloseButton) BuildSettings(Scene scene)
     {
+        var setting = UiFactory.Screen("SETTING");
+        scene.Add(setting);
         Label(setting, "SettingsTitle", Width / 2, 300f, 1000f, 160f, "SETTINGS", 120f, Palette.Paper);
         var page = UiFactory.Button(setting, "FacebookButton", Width / 2, 700f, 700f, 170f, Palette.Soft, "OUR PAGE", 64f);
         page.GetComponent<Button>()!.Click.AddListener(page.AddComponent<ButtonFacebook>().OnClicked);
@@ -270,14 +272,7 @@ public static class SceneBuilder
         var close = UiFactory.Button(setting, "CloseSettingsButton", Width / 2, 1240f, 520f, 190f, Palette.Accent, "CLOSE", 96f);
         close.AddComponent<ButtonCloseSetting>();
         Label(setting, "Credits", Width / 2, 1640f, 1000f, 80f, "Calquin - a quick-maths game by Brenvolt", 40f, Palette.Soft);
-        return close;
-    }
-
-    private static (SceneObject Screen, SceneObject CloseButton) BuildSettings(Scene scene)
-    {
-        var setting = UiFactory.Screen("SETTING");
-        scene.Add(setting);
-        return (setting, BuildSettingsScreenContent(setting));
+        return (setting, close);
     }
 
     private static (RateUsManager Manager, SceneObject Yes, SceneObject Later, SceneObject Never) BuildRatePrompt(Scene scene)
