@@ -1,0 +1,144 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Calquin.Engine.Core;
+using Calquin.Engine.Particles;
+using Calquin.Engine.UI;
+
+namespace Calquin.Desktop.Rendering;
+
+/// <summary>
+/// Turns the scene into the list of things to paint, in drawing order: for every visible object,
+/// its images, texts and particles in the order of its components. It only reads the scene. The
+/// lists are kept between frames, so a frame in which nothing was added allocates nothing.
+/// </summary>
+public sealed class DrawListBuilder(ITextMeasurer measurer)
+{
+    /// <summary>How far, in canvas units, an image may fall short of an edge and still count as covering the canvas.</summary>
+    private const float CoverTolerance = 0.5f;
+
+    private readonly List<Placement> _placements = [];
+    private readonly List<DrawItem> _items = [];
+
+    /// <summary>The items of the last build, bottom first.</summary>
+    public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
+
+    /// <summary>
+    /// The opaque colour of the first image that covers the whole canvas in the last build, or
+    /// null; the window is cleared with it so the bars beside the canvas match the screen.
+    /// </summary>
+    public Color? Background { get; private set; }
+
+    public void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        CanvasLayout.Compute(scene, _placements);
+        _items.Clear();
+        Background = null;
+        var placements = CollectionsMarshal.AsSpan(_placements);
+        for (var i = 0; i < placements.Length; i++)
+        {
+            AddObject(in placements[i], scene.CanvasSize);
+        }
+    }
+
+    private void AddObject(in Placement placement, Vector2 canvasSize)
+    {
+        var components = placement.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image:
+                    AddImage(in placement, image, canvasSize);
+                    break;
+                case Text text:
+                    AddText(in placement, text);
+                    break;
+                case ParticleEmitter emitter:
+                    AddParticles(in placement, emitter);
+                    break;
+            }
+        }
+    }
+
+    private void AddImage(in Placement placement, Image image, Vector2 canvasSize)
+    {
+        var tint = placement.Object.GetComponent<Button>()?.CurrentTint ?? Color.White;
+        var color = Faded(Tinted(image.Color, tint), placement.Alpha);
+        var (scale, rotation) = Decompose(placement.World);
+        var size = placement.BoxSize * scale;
+        if (color.A <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var center = placement.Center;
+        if (Background is null && Covers(center, size, rotation, canvasSize))
+        {
+            Background = color.WithAlpha(1f);
+        }
+
+        var radius = image.CornerRadius * MathF.Min(scale.X, scale.Y);
+        var kind = radius > 0f ? DrawKind.RoundedRect : DrawKind.Rect;
+        _items.Add(new DrawItem(kind, center, size, rotation, color, radius));
+    }
+
+    private void AddText(in Placement placement, Text text)
+    {
+        var value = text.Value;
+        var color = Faded(text.Color, placement.Alpha);
+        if (string.IsNullOrEmpty(value) || color.A <= 0f || text.FontSize <= 0f)
+        {
+            return;
+        }
+
+        // Measured in the object's own units; the frame's scale then grows text and font alike.
+        var measured = measurer.Measure(value, text.FontSize);
+        var localCenter = new Vector2(AlignedCenterX(placement, text.Alignment, measured.X), placement.BoxMin.Y + (placement.BoxSize.Y / 2f));
+        var (scale, rotation) = Decompose(placement.World);
+        var center = Vector2.Transform(localCenter, placement.World);
+        _items.Add(new DrawItem(DrawKind.Text, center, measured * scale, rotation, color, Text: value, FontSize: text.FontSize * scale.Y));
+    }
+
+    private void AddParticles(in Placement placement, ParticleEmitter emitter)
+    {
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var particle = ref particles[i];
+            var alpha = particle.Alpha * placement.Alpha;
+            if (alpha > 0f && particle.Size > 0f)
+            {
+                var size = new Vector2(particle.Size, particle.Size);
+                _items.Add(new DrawItem(DrawKind.Circle, particle.Position, size, 0f, particle.Color.WithAlpha(alpha)));
+            }
+        }
+    }
+
+    private static float AlignedCenterX(in Placement placement, TextAlignment alignment, float textWidth) => alignment switch
+    {
+        TextAlignment.Left => placement.BoxMin.X + (textWidth / 2f),
+        TextAlignment.Right => placement.BoxMin.X + placement.BoxSize.X - (textWidth / 2f),
+        _ => placement.BoxMin.X + (placement.BoxSize.X / 2f),
+    };
+
+    /// <summary>The scale along each axis and the rotation of an object's frame on the canvas.</summary>
+    private static (Vector2 Scale, float Rotation) Decompose(Matrix3x2 world)
+    {
+        var scale = new Vector2(MathF.Sqrt((world.M11 * world.M11) + (world.M12 * world.M12)), MathF.Sqrt((world.M21 * world.M21) + (world.M22 * world.M22)));
+        return (scale, MathF.Atan2(world.M12, world.M11));
+    }
+
+    private static bool Covers(Vector2 center, Vector2 size, float rotation, Vector2 canvasSize)
+    {
+        var min = center - (size / 2f);
+        var max = center + (size / 2f);
+        return MathF.Abs(MathF.Sin(rotation)) < 1e-4f
+            && min.X <= CoverTolerance && min.Y <= CoverTolerance
+            && max.X >= canvasSize.X - CoverTolerance && max.Y >= canvasSize.Y - CoverTolerance;
+    }
+
+    private static Color Tinted(Color color, Color tint) => new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+
+    private static Color Faded(Color color, float alpha) => color.WithAlpha(color.A * alpha);
+}
