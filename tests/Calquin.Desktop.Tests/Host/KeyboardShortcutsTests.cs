@@ -1,0 +1,116 @@
+using System.Numerics;
+using Calquin.Desktop.Host;
+using Calquin.Engine.Core;
+using static Calquin.Desktop.Tests.SceneFixture;
+
+namespace Calquin.Desktop.Tests.Host;
+
+public sealed class KeyboardShortcutsTests
+{
+    private readonly List<string> _clicked = [];
+    private readonly Scene _scene;
+    private readonly SceneObject _menu;
+    private readonly SceneObject _game;
+    private readonly SceneObject _settings;
+    private readonly KeyboardShortcuts _shortcuts;
+
+    public KeyboardShortcutsTests()
+    {
+        _scene = NewScene(out var canvas);
+        _menu = Screen(canvas, "MENU", KeyboardShortcuts.PlayButton);
+        _game = Screen(canvas, "GAME", "AnswerButton1", "AnswerButton2", "AnswerButton3", "AnswerButton4");
+        _settings = Screen(canvas, "SETTING", KeyboardShortcuts.CloseSettingsButton);
+        _scene.Load();
+        _shortcuts = new KeyboardShortcuts(_scene);
+    }
+
+    [Theory]
+    [InlineData(KeyCommand.Answer1, "AnswerButton1")]
+    [InlineData(KeyCommand.Answer4, "AnswerButton4")]
+    public void AnswerKey_OnTheGameScreen_ClicksThatButton(KeyCommand key, string button)
+    {
+        Show(_game);
+
+        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(key));
+        _scene.Tick(0.016f);
+
+        Assert.Equal([button], _clicked);
+    }
+
+    [Theory]
+    [InlineData(KeyCommand.Answer2)]
+    [InlineData(KeyCommand.Play)]
+    [InlineData(KeyCommand.ToggleMute)]
+    public void GameKey_WhoseButtonIsNotOnScreen_DoesNothing(KeyCommand key)
+    {
+        Show(_settings);
+
+        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(key));
+        _scene.Tick(0.016f);
+
+        Assert.Empty(_clicked);
+    }
+
+    [Fact]
+    public void Enter_OnTheMenu_ClicksPlay()
+    {
+        Show(_menu);
+
+        _shortcuts.Apply(KeyCommand.Play);
+        _scene.Tick(0.016f);
+
+        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+    }
+
+    [Fact]
+    public void Esc_ClosesTheSettingsScreen_ThenQuitsFromTheMenu_ButNotFromTheGame()
+    {
+        Show(_settings);
+        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.Back));
+        _scene.Tick(0.016f);
+        Assert.Equal([KeyboardShortcuts.CloseSettingsButton], _clicked);
+
+        Show(_menu);
+        Assert.Equal(ShortcutResult.Quit, _shortcuts.Apply(KeyCommand.Back));
+
+        Show(_game);
+        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.Back));
+    }
+
+    [Fact]
+    public void AnswerKey_UnderAnOverlay_TakesTheClickPathAndHitsTheOverlay()
+    {
+        Show(_game);
+        var canvas = _game.Parent!;
+        var veil = canvas.AddUiChild("Veil");
+        veil.Rect!.Stretch();
+        ImageOn(veil, Color.Clear.WithAlpha(0.5f));
+
+        _shortcuts.Apply(KeyCommand.Answer1);
+        _scene.Tick(0.016f);
+
+        Assert.Empty(_clicked);
+    }
+
+    private SceneObject Screen(SceneObject canvas, string name, params string[] buttons)
+    {
+        var screen = canvas.AddUiChild(name);
+        screen.Rect!.Stretch();
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var buttonName = buttons[i];
+            var holder = Box(screen, buttonName, new Vector2(400, 150), new Vector2(0, -600 + (i * 300)));
+            ButtonOn(holder, () => _clicked.Add(buttonName));
+        }
+
+        return screen;
+    }
+
+    private void Show(SceneObject screen)
+    {
+        foreach (var other in new[] { _menu, _game, _settings })
+        {
+            other.SetActive(other == screen);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.ComponentModel;
+using Calquin.Desktop.Platform;
+using Calquin.Engine.Platform;
+
+namespace Calquin.Desktop.Tests.Platform;
+
+public sealed class SystemLinkOpenerTests
+{
+    private readonly LogRecorder _log = new();
+    private readonly RecordingProcessStarter _starter = new();
+
+    public static TheoryData<string> HostileLinks => new()
+    {
+        "https://example.com/;rm -rf ~",
+        "https://example.com/$(reboot)",
+        "https://example.com/`id`",
+        "https://example.com/a|sh",
+        "https://example.com/'quoted'",
+        "https://example.com/\nsecond line",
+        "https://example.com/\u001b[2J",
+        "https://exämple.com/",
+        "file:///etc/passwd",
+        "/etc/passwd",
+        "javascript:alert(1)",
+        "JAVASCRIPT:alert",
+        "mailto:someone@example.com",
+        "data:text/html,hi",
+        "-https://example.com/",
+        "https:///nohost",
+        "example.com",
+        "",
+        "https://example.com/" + new string('a', 10_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLinks))]
+    public void Open_HostileLink_IsRefusedWithOneWarningAndStartsNothing(string address)
+    {
+        new SystemLinkOpener(_log, _starter, "xdg-open").Open(address);
+
+        Assert.Empty(_starter.Started);
+        var warning = Assert.Single(_log.Lines(LogLevel.Warning));
+        Assert.StartsWith("Refused to open the link", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning);
+        Assert.DoesNotContain('\u001b', warning);
+        Assert.True(warning.Length < 200, "the warning does not repeat a long address whole");
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.example.quiz&hl=en")]
+    [InlineData("http://example.com/")]
+    [InlineData("HTTPS://EXAMPLE.COM/Page#top")]
+    [InlineData("fb://page/123456789")]
+    [InlineData("https://example.com/a%20b")]
+    public void Open_WebOrPageAppLink_GoesToTheOpenerAsItsOneArgument(string address)
+    {
+        new SystemLinkOpener(_log, _starter, "xdg-open").Open(address);
+
+        var started = Assert.Single(_starter.Started);
+        Assert.Equal("xdg-open", started.FileName);
+        Assert.Equal([address], started.ArgumentList);
+        Assert.Equal("", started.Arguments);
+        Assert.False(started.UseShellExecute);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void Open_OpenerMissing_IsAWarningNotACrash()
+    {
+        var starter = new RecordingProcessStarter(new Win32Exception(2, "No such file or directory"));
+
+        new SystemLinkOpener(_log, starter, "xdg-open").Open("https://example.com/");
+
+        Assert.Contains("could not be opened", Assert.Single(_log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Calquin.Desktop.Rendering;
+using Calquin.Engine.Core;
+using Calquin.Engine.Particles;
+using Calquin.Engine.UI;
+using static Calquin.Desktop.Tests.SceneFixture;
+
+namespace Calquin.Desktop.Tests.Rendering;
+
+public sealed class DrawListBuilderTests
+{
+    private static readonly Color s_red = new(1f, 0f, 0f, 1f);
+
+    private readonly DrawListBuilder _builder = new(new FixedWidthMeasurer());
+
+    [Fact]
+    public void Build_AnchoredImages_LieWhereTheRectMathsPutsThem()
+    {
+        var scene = NewScene(out var canvas);
+        var card = Box(canvas, "Card", new Vector2(400, 200), new Vector2(100, -300));
+        ImageOn(card, s_red).CornerRadius = 30;
+        var corner = card.AddUiChild("Corner");
+        corner.Rect!.Anchor(Vector2.One);
+        corner.Rect.Pivot = Vector2.One;
+        corner.Rect.SizeDelta = new Vector2(50, 40);
+        ImageOn(corner, Color.White);
+        scene.Load();
+
+        _builder.Build(scene);
+
+        var items = _builder.Items;
+        Assert.Equal(3, items.Length);
+        Assert.Equal(new DrawItem(DrawKind.Rect, new Vector2(540, 960), new Vector2(1080, 1920), 0f, Backdrop), items[0]);
+        Assert.Equal(new DrawItem(DrawKind.RoundedRect, new Vector2(640, 660), new Vector2(400, 200), 0f, s_red, 30f), items[1]);
+
+        // Pinned to the card's bottom-right corner: the card spans x 440..840, y 560..760.
+        Assert.Equal(new Vector2(815, 740), items[2].Center);
+        Assert.Equal(new Vector2(50, 40), items[2].Size);
+    }
+
+    [Fact]
+    public void Build_ScaledAndRotatedParent_ScalesSizeRadiusAndFontAndTurnsTheChildren()
+    {
+        var scene = NewScene(out var canvas);
+        var group = Box(canvas, "Group", new Vector2(200, 100));
+        group.LocalScale = new Vector3(2f, 2f, 1f);
+        group.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        ImageOn(group, s_red).CornerRadius = 10;
+        var child = Box(group, "Child", new Vector2(20, 20), new Vector2(50, 0));
+        ImageOn(child, Color.White);
+        var label = Box(group, "Label", new Vector2(200, 100));
+        label.AddComponent<Text>().Value = "ab";
+        scene.Load();
+
+        _builder.Build(scene);
+
+        var image = _builder.Items[1];
+        Assert.Equal(new Vector2(400, 200), image.Size);
+        Assert.Equal(20f, image.CornerRadius, 3);
+        Assert.Equal(MathF.PI / 2f, image.Rotation, 3);
+
+        // 50 units right of the group's pivot, doubled, then turned a quarter: straight down.
+        AssertNear(new Vector2(540, 1060), _builder.Items[2].Center);
+        var text = _builder.Items[3];
+        Assert.Equal(120f, text.FontSize, 3);
+        AssertNear(new Vector2(120, 120), text.Size);
+    }
+
+    [Fact]
+    public void Build_CanvasGroups_MultiplyTheirAlphaIntoEverythingBelow()
+    {
+        var scene = NewScene(out var canvas);
+        var outer = Box(canvas, "Outer", new Vector2(500, 500));
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = Box(outer, "Inner", new Vector2(400, 400));
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        ImageOn(inner, s_red.WithAlpha(0.8f));
+        var label = Box(inner, "Label", new Vector2(100, 100));
+        var text = label.AddComponent<Text>();
+        text.Value = "7";
+        var hidden = Box(canvas, "Hidden", new Vector2(100, 100));
+        hidden.AddComponent<CanvasGroup>().Alpha = 0f;
+        ImageOn(hidden, s_red);
+        scene.Load();
+
+        _builder.Build(scene);
+
+        Assert.Equal(3, _builder.Items.Length);
+        Assert.Equal(0.2f, _builder.Items[1].Color.A, 5);
+        Assert.Equal(0.25f, _builder.Items[2].Color.A, 5);
+    }
+
+    public static TheoryData<string, bool, bool, string> ButtonLooks => new()
+    {
+        { "normal", false, false, Button.HighlightedTrigger },
+        { "hovered", true, false, Button.HighlightedTrigger },
+        { "normal", true, false, "Normal" },
+        { "pressed", true, true, Button.HighlightedTrigger },
+        { "pressed", true, true, "Normal" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonLooks))]
+    public void Build_ButtonImage_IsTintedWithTheLookOfItsState(string expectedLook, bool hover, bool press, string triggerName)
+    {
+        var looks = new ButtonLooks(new Color(1f, 1f, 1f, 1f), new Color(0.5f, 0.5f, 0.5f, 1f), new Color(0.25f, 0.25f, 0.25f, 1f), new Color(0.1f, 0.1f, 0.1f, 0.5f));
+        var scene = NewScene(out var canvas);
+        var target = Box(canvas, "Answer", new Vector2(300, 200));
+        var button = ButtonOn(target, () => { });
+        target.GetComponent<Image>()!.Color = new Color(1f, 0.8f, 0.4f, 1f);
+        button.Looks = looks;
+        button.HighlightedTriggerName = triggerName;
+        scene.Load();
+        if (hover)
+        {
+            scene.Pointer.Move(new Vector2(540, 960));
+        }
+
+        if (press)
+        {
+            scene.Pointer.Press(new Vector2(540, 960));
+        }
+
+        scene.Tick(0.016f);
+        _builder.Build(scene);
+
+        var tint = expectedLook switch
+        {
+            "hovered" => looks.Highlighted,
+            "pressed" => looks.Pressed,
+            _ => looks.Normal,
+        };
+        Assert.Equal(new Color(tint.R, 0.8f * tint.G, 0.4f * tint.B, 1f), _builder.Items[1].Color);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Left, 375f)]
+    [InlineData(TextAlignment.Center, 540f)]
+    [InlineData(TextAlignment.Right, 705f)]
+    public void Build_Text_IsCentredVerticallyAndPlacedAcrossByItsAlignment(TextAlignment alignment, float expectedCenterX)
+    {
+        var scene = NewScene(out var canvas);
+        var label = Box(canvas, "Score", new Vector2(400, 100), new Vector2(0, 100));
+        var text = label.AddComponent<Text>();
+        text.Value = "Level 3";
+        text.FontSize = 20;
+        text.Alignment = alignment;
+        scene.Load();
+
+        _builder.Build(scene);
+
+        var item = _builder.Items[1];
+        Assert.Equal(DrawKind.Text, item.Kind);
+        Assert.Equal("Level 3", item.Text);
+        Assert.Equal(new Vector2(expectedCenterX, 1060), item.Center);
+        Assert.Equal(new Vector2(70, 20), item.Size);
+    }
+
+    [Fact]
+    public void Build_Slider_DrawsItsTrackAndAFillAsWideAsTheValue()
+    {
+        var scene = NewScene(out var canvas);
+        var bar = Box(canvas, "TimerBar", new Vector2(800, 40));
+        ImageOn(bar, Color.White);
+        var fill = bar.AddUiChild("Fill");
+        ImageOn(fill, s_red);
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.MaxValue = 100f;
+        slider.Value = 25f;
+        scene.Load();
+
+        _builder.Build(scene);
+
+        var drawnFill = _builder.Items[2];
+        Assert.Equal(new Vector2(200, 40), drawnFill.Size);
+        Assert.Equal(new Vector2(240, 960), drawnFill.Center);
+    }
+
+    [Fact]
+    public void Build_Particles_AreCirclesFadedByTheirAgeAndTheirGroup()
+    {
+        var scene = NewScene(out var canvas);
+        var holder = Box(canvas, "Holder", new Vector2(10, 10));
+        holder.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var emitter = holder.AddComponent<ParticleEmitter>();
+        emitter.Gravity = Vector2.Zero;
+        emitter.SpeedMin = emitter.SpeedMax = 0f;
+        emitter.SizeMin = emitter.SizeMax = 12f;
+        emitter.LifetimeMin = emitter.LifetimeMax = 1f;
+        scene.Load();
+        emitter.Emit(3);
+        scene.Tick(0.5f);
+
+        _builder.Build(scene);
+
+        var circles = _builder.Items[1..].ToArray();
+        Assert.Equal(3, circles.Length);
+        Assert.All(circles, circle =>
+        {
+            Assert.Equal(DrawKind.Circle, circle.Kind);
+            Assert.Equal(new Vector2(540, 960), circle.Center);
+            Assert.Equal(new Vector2(12, 12), circle.Size);
+            Assert.Equal(0.25f, circle.Color.A, 4);
+        });
+    }
+
+    [Fact]
+    public void Background_IsTheFirstFullCanvasImageMadeOpaque()
+    {
+        var scene = NewScene(out var canvas);
+        canvas.GetComponent<Image>()!.Color = Backdrop.WithAlpha(0.5f);
+        var screen = canvas.AddUiChild("Screen");
+        screen.Rect!.Stretch();
+        ImageOn(screen, s_red);
+        scene.Load();
+
+        _builder.Build(scene);
+        Assert.Equal(Backdrop, _builder.Background);
+
+        canvas.GetComponent<Image>()!.Color = Color.Clear;
+        _builder.Build(scene);
+        Assert.Equal(s_red, _builder.Background);
+    }
+
+    [Fact]
+    public void Build_SameSceneAgain_AllocatesNothing()
+    {
+        var scene = NewScene(out var canvas);
+        for (var i = 0; i < 8; i++)
+        {
+            var row = Box(canvas, "Row" + i, new Vector2(500, 80), new Vector2(0, i * 100));
+            ButtonOn(row, () => { });
+            row.AddComponent<Text>().Value = "Answer " + i;
+        }
+
+        scene.Load();
+        _builder.Build(scene);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            _builder.Build(scene);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
