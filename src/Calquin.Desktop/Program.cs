@@ -24,7 +24,7 @@ internal static class Program
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Calquin: a timed arithmetic quiz.");
-        root.SetAction(_ => RunWindow(error));
+        WindowCommand.Configure(root);
         root.Subcommands.Add(QuestionsCommand.Create());
         root.Subcommands.Add(AutoplayCommand.Create());
 
@@ -38,12 +38,5 @@ internal static class Program
         var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
         output.Flush();
         return exitCode;
-    }
-
-    /// <summary>The game window's one call site, until the window lands in this build.</summary>
-    private static int RunWindow(TextWriter error)
-    {
-        error.WriteLine("calquin: the game window is not available in this build");
-        return 1;
     }
 }

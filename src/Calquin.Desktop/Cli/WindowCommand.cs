@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.Globalization;
+using Brenvolt.Calquin;
+using Calquin.Desktop.Audio;
+using Calquin.Desktop.Host;
+using Calquin.Desktop.Platform;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Settings;
+
+namespace Calquin.Desktop.Cli;
+
+/// <summary>`calquin` with no subcommand: the game in its window, with the options a player or a test may give.</summary>
+internal static class WindowCommand
+{
+    private const int MinSide = 100;
+    private const int MaxSide = 16384;
+
+    public static void Configure(RootCommand root)
+    {
+        var seed = CliOptions.Seed();
+        var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings and screenshots in this folder instead of the user's data folder");
+        var size = SizeOption();
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "start in full screen (F11 toggles)" };
+        var frames = CliOptions.WholeNumber("--frames", "quit after this many frames", 1, int.MaxValue);
+        var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG picture at this path" };
+        root.Options.Add(seed);
+        root.Options.Add(dataDir);
+        root.Options.Add(size);
+        root.Options.Add(fullScreen);
+        root.Options.Add(frames);
+        root.Options.Add(screenshot);
+        root.SetAction(parse =>
+        {
+            var (width, height) = parse.GetValue(size);
+            return Play(
+                parse.InvocationConfiguration.Error,
+                CliOptions.SeedOrClock(parse, seed),
+                new WindowOptions
+                {
+                    DataFolder = DataFolder.Resolve(parse.GetValue(dataDir)),
+                    Width = width,
+                    Height = height,
+                    FullScreen = parse.GetValue(fullScreen),
+                    Frames = parse.GetResult(frames) is null ? null : parse.GetValue(frames),
+                    ScreenshotPath = parse.GetValue(screenshot),
+                });
+        });
+    }
+
+    private static int Play(TextWriter error, int seed, WindowOptions options)
+    {
+        ILog log = new ConsoleLog(error);
+        // Checked before the sound device opens, so a machine without a display gets one line only.
+        var missing = DisplayCheck.MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, X11Display.CanOpen);
+        if (missing is not null)
+        {
+            log.Error(missing);
+            return GameWindow.ExitNoDisplay;
+        }
+
+        using var audio = new RaylibAudioOutput(log);
+        var context = new EngineContext
+        {
+            Log = log,
+            Random = new SeededRandom(seed),
+            Settings = new FileSettingsStore(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log),
+            Links = new SystemLinkOpener(log),
+            Audio = audio,
+        };
+        using var installed = context.Install();
+        var game = SceneBuilder.Build(context);
+        return GameWindow.Run(game.Scene, options, log);
+    }
+
+    /// <summary>`--size WxH`, the window's size in pixels.</summary>
+    private static Option<(int Width, int Height)> SizeOption() => new("--size")
+    {
+        Description = $"the window's size in pixels, by default {WindowOptions.DefaultWidth}x{WindowOptions.DefaultHeight}",
+        DefaultValueFactory = _ => (WindowOptions.DefaultWidth, WindowOptions.DefaultHeight),
+        CustomParser = result =>
+        {
+            var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            var parts = token.Split('x', 'X');
+            if (parts.Length == 2 && Side(parts[0]) is { } width && Side(parts[1]) is { } height)
+            {
+                return (width, height);
+            }
+
+            result.AddError($"--size must be WIDTHxHEIGHT in pixels, each from {MinSide} to {MaxSide}, not '{token}'.");
+            return default;
+        },
+    };
+
+    private static int? Side(string digits) =>
+        int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value is >= MinSide and <= MaxSide ? value : null;
+}
