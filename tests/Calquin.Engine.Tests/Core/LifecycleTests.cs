@@ -58,6 +58,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Unload_DeactivatesEveryActiveObjectAndEndsItsRoutines()
+    {
+        var screen = _game.AddRecorded("Screen");
+        _game.AddRecorded("Label", screen.Owner);
+        _game.Scene.Load();
+        screen.StartRoutine(screen.NoteEachFrame());
+        _game.TakeJournal();
+
+        _game.Scene.Unload();
+
+        Assert.Equal(["Screen.OnDeactivated", "Label.OnDeactivated"], _game.TakeJournal());
+        Assert.Equal(0, _game.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
     public void Reactivation_DoesNotInitialiseAgain()
     {
         var panel = _game.AddRecorded("Panel");
