@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using Calquin.Desktop.Host;
+
+namespace Calquin.Desktop.Tests.Window;
+
+/// <summary>
+/// The built program `calquin` running in a window on a test display, driven by real input:
+/// keys, mouse presses and releases, and F12 screenshots read back from the data folder. Its log
+/// (standard error) is gathered as it runs. Disposing ends it if it is still running.
+/// </summary>
+internal sealed class CalquinWindow : IDisposable
+{
+    /// <summary>Far more frames than the test needs, so a forgotten program still ends by itself.</summary>
+    private const int FrameLimit = 6000;
+
+    private const string ScreenshotLinePrefix = "Screenshot saved to '";
+
+    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan ScreenshotTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The library reads the mouse once a frame, so a press and a release within one frame would
+    /// be one frame's news and lost: the button is held for a few frames.
+    /// </summary>
+    private const string HoldSeconds = "0.2";
+
+    /// <summary>The pause between an input and its screenshot: a few frames, well within the 0.3 s of a flash.</summary>
+    private const string SettleSeconds = "0.05";
+
+    private readonly Process _process;
+    private readonly string _display;
+    private string _windowId = "";
+
+    private CalquinWindow(Process process, string display)
+    {
+        _process = process;
+        _display = display;
+    }
+
+    /// <summary>Everything the program has written to standard error so far.</summary>
+    public OutputLines Log { get; } = new();
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Starts calquin from the test's own output folder and waits for its window to appear and take the focus.</summary>
+    public static CalquinWindow Start(string display, string dataFolder, int seed)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        string[] arguments =
+        [
+            Path.Combine(AppContext.BaseDirectory, "calquin.dll"),
+            "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataFolder,
+            "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
+        ];
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        var window = new CalquinWindow(Process.Start(start)!, display);
+        window._process.ErrorDataReceived += (_, line) => window.Log.Add(line.Data);
+        // The program writes nothing of interest to standard output; it is read only so it never blocks.
+        window._process.OutputDataReceived += (_, _) => { };
+        window._process.BeginErrorReadLine();
+        window._process.BeginOutputReadLine();
+        try
+        {
+            window.WaitForWindow();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+
+        return window;
+    }
+
+    /// <summary>Presses and releases a key (an xdotool key name such as Return, 1 or Escape).</summary>
+    public void Press(string key) => Xdotool.Do(_display, "key", key);
+
+    /// <summary>Takes a screenshot with F12 and reads it back once the game says it is saved.</summary>
+    public WindowPicture Shot() => ShotAfter([]);
+
+    /// <summary>A screenshot taken right after a click at a window position: the pointer moves there, presses, holds and releases.</summary>
+    public WindowPicture ShotAfterClick((int X, int Y) spot) =>
+        ShotAfter(["mousemove", "--window", _windowId, Num(spot.X), Num(spot.Y), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", SettleSeconds]);
+
+    /// <summary>A screenshot taken right after a key press.</summary>
+    public WindowPicture ShotAfterKey(string key) => ShotAfter(["key", key, "sleep", SettleSeconds]);
+
+    public bool Logged(string text) => Log.Snapshot().Any(line => line.Contains(text, StringComparison.Ordinal));
+
+    public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The dotnet host that runs this test, so the program runs on the same runtime.</summary>
+    private static string DotnetHost() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : RequiredTool.Find("dotnet");
+
+    /// <summary>
+    /// Waits for the window to show, then gives it the keyboard (a window takes the focus only once
+    /// shown). With no window manager on the display nothing else would, and an unfocused game
+    /// window pauses and ignores the game's keys.
+    /// </summary>
+    private void WaitForWindow()
+    {
+        var found = Poll.Until(
+            () =>
+            {
+                var (exitCode, output) = Xdotool.Run(_display, "search", "--onlyvisible", "--name", $"^{GameWindow.Title}$");
+                _windowId = exitCode == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim() : "";
+                return _windowId.Length > 0 || _process.HasExited;
+            },
+            WindowTimeout);
+        if (_process.HasExited)
+        {
+            // Waiting again lets the last lines of its log come in.
+            _process.WaitForExit();
+            Assert.Fail($"The game ended with exit code {_process.ExitCode} before its window appeared. The game's log:\n{Log.Text}");
+        }
+
+        Assert.True(found, $"The game's window did not appear within {WindowTimeout.TotalSeconds} s. The game's log:\n{Log.Text}");
+        Xdotool.Do(_display, "windowfocus", "--sync", _windowId);
+    }
+
+    /// <summary>Runs xdotool commands and presses F12 right after them in the same run, so the picture shows their first moments.</summary>
+    private WindowPicture ShotAfter(string[] commands)
+    {
+        var saved = SavedScreenshots().Count;
+        Xdotool.Do(_display, [.. commands, "key", "F12"]);
+        Assert.True(
+            Poll.Until(() => SavedScreenshots().Count > saved, ScreenshotTimeout),
+            $"No screenshot was saved within {ScreenshotTimeout.TotalSeconds} s of F12. The game's log:\n{Log.Text}");
+        return WindowPicture.Load(SavedScreenshots()[saved]);
+    }
+
+    /// <summary>The pictures the game has saved so far, in order, from its log.</summary>
+    private List<string> SavedScreenshots() =>
+        [.. Log.Snapshot().Where(line => line.StartsWith(ScreenshotLinePrefix, StringComparison.Ordinal)).Select(line => line[ScreenshotLinePrefix.Length..^2])];
+}
