@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Brenvolt.Calquin;
 using Calquin.Desktop.Platform;
+using Calquin.Engine.Audio;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
 
@@ -9,7 +10,9 @@ namespace Calquin.Desktop.Cli;
 /// <summary>
 /// `calquin autoplay --games N [--accuracy P] [--seed S] [--data-dir DIR]`: a bot plays whole games
 /// headless on the real scene and prints one line per game, then every stored setting. The game's
-/// own log lines go to standard error.
+/// own log lines go to standard error. The hidden `--memory-report` adds to each game line what
+/// the game left behind: burst clones, running routines, and the managed bytes after a full
+/// collection, for the long soak runs.
 /// </summary>
 internal static class AutoplayCommand
 {
@@ -22,24 +25,36 @@ internal static class AutoplayCommand
         var accuracy = CliOptions.Fraction("--accuracy", "the chance that an answer is right", DefaultAccuracy);
         var seed = CliOptions.Seed();
         var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings in this folder, so a later run goes on from this one");
+        var memoryReport = new Option<bool>("--memory-report") { Description = "add burst clones, routines and managed bytes after a full collection to each game line", Hidden = true };
 
-        var command = new Command("autoplay", "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir };
+        var command = new Command("autoplay", "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport };
         command.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            var log = new ConsoleLog(parse.InvocationConfiguration.Error);
+            ILog log = new ConsoleLog(parse.InvocationConfiguration.Error);
             var folder = parse.GetValue(dataDir);
             var settings = folder is null
                 ? (ISettingsStore)new MemorySettingsStore()
                 : new FileSettingsStore(Path.Combine(Path.GetFullPath(folder), DataFolder.SettingsFileName), log);
             var seedValue = CliOptions.SeedOrClock(parse, seed);
-            Play(output, new EngineContext { Log = log, Settings = settings, Random = new SeededRandom(seedValue) }, parse.GetValue(games), parse.GetValue(accuracy), seedValue);
-            return 0;
+            // Silent, not recording: a recording of every sound of a long run would only grow.
+            var context = new EngineContext { Log = log, Settings = settings, Random = new SeededRandom(seedValue), Audio = new SilentAudioOutput() };
+            try
+            {
+                Play(output, context, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));
+                return 0;
+            }
+            catch (InvalidOperationException stuck)
+            {
+                // The bot gives up on a game that will not end (a perfect player plays for many hours): one line, no stack trace.
+                log.Error(stuck.Message);
+                return 1;
+            }
         });
         return command;
     }
 
-    private static void Play(TextWriter output, EngineContext context, int games, double accuracy, int seed)
+    private static void Play(TextWriter output, EngineContext context, int games, double accuracy, int seed, bool memoryReport)
     {
         using var installed = context.Install();
         var game = SceneBuilder.Build(context);
@@ -47,8 +62,17 @@ internal static class AutoplayCommand
         for (var number = 1; number <= games; number++)
         {
             var frames = player.PlayOneGame();
-            output.WriteLine(
+            output.Write(
                 $"game={number} score={ScoreManager.GetLastScore()} level={ScoreManager.GetLastLevel()} best={ScoreManager.GetBestScore()} frames={frames}");
+            if (memoryReport)
+            {
+                // Flushed at every game: an output buffer left to fill makes the writer allocate its
+                // large encoding buffer once, mid-run, where it would read as growth.
+                output.Flush();
+                output.Write($" bursts={game.BurstCloneCount} routines={game.Scene.Routines.RunningCount} gc_bytes={GC.GetTotalMemory(forceFullCollection: true)}");
+            }
+
+            output.WriteLine();
         }
 
         foreach (var (key, value) in context.Settings.All())
