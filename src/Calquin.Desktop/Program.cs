@@ -13,6 +13,9 @@ internal static class Program
 
     private const int OutputBufferBytes = 1 << 16;
 
+    /// <summary>Room for any message naming an option and quoting a sensible value.</summary>
+    private const int ErrorLineLimit = 300;
+
     private static int Main(string[] args)
     {
         // One big buffer over stdout: the question sampler prints many short lines.
@@ -31,12 +34,39 @@ internal static class Program
         var parse = root.Parse(args);
         if (parse.Action is ParseErrorAction)
         {
-            error.WriteLine($"calquin: {parse.Errors[0].Message}");
+            error.WriteLine($"calquin: {OneLine(parse.Errors[0].Message)}");
             return UsageError;
         }
 
         var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
         output.Flush();
         return exitCode;
+    }
+
+    /// <summary>
+    /// An error message as one printable line: the messages quote the argument at fault, and a
+    /// newline or a terminal escape typed into it is shown escaped; an overlong one is cut.
+    /// </summary>
+    private static string OneLine(string message)
+    {
+        var line = new StringBuilder();
+        foreach (var character in message)
+        {
+            if (line.Length >= ErrorLineLimit)
+            {
+                return line.Append('…').ToString();
+            }
+
+            if (char.IsControl(character))
+            {
+                line.Append($"\\u{(int)character:X4}");
+            }
+            else
+            {
+                line.Append(character);
+            }
+        }
+
+        return line.ToString();
     }
 }

@@ -1,0 +1,102 @@
+namespace Calquin.Desktop.Tests.Reliability;
+
+/// <summary>
+/// Wrong options and values for the game window and every subcommand: each is one line on the
+/// error stream that names what is wrong, exit code 2, nothing on the output, never a stack trace.
+/// </summary>
+public sealed class BadCommandLineTests
+{
+    /// <summary>Long enough to flood a terminal if it were echoed whole.</summary>
+    private static readonly string TenKilobytes = new('9', 10_000);
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        // The game window (no subcommand).
+        { ["--bogus"], "'--bogus'" },
+        { ["frobnicate"], "'frobnicate'" },
+        { ["-x"], "'-x'" },
+        { ["--seed"], "--seed" },
+        { ["--seed", "x"], "--seed" },
+        { ["--seed", "1", "--seed", "2"], "--seed" },
+        { ["--seed", TenKilobytes], "--seed" },
+        { ["--size", "99x99"], "--size" },
+        { ["--size", "16385x960"], "--size" },
+        { ["--size", "540x"], "--size" },
+        { ["--size", "540x960x2"], "--size" },
+        { ["--size", "-540x960"], "--size" },
+        { ["--size", "٥٤٠x٩٦٠"], "--size" },
+        { ["--size", ""], "--size" },
+        { ["--frames", "0"], "--frames" },
+        { ["--frames", "1.5"], "--frames" },
+        { ["--frames", "99999999999"], "--frames" },
+        { ["--fullscreen", "maybe"], "'maybe'" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--data-dir", "a\0b"], "--data-dir" },
+        { ["--screenshot"], "--screenshot" },
+        { ["@no-such-response-file"], "no-such-response-file" },
+        { ["--", "questions"], "'questions'" },
+
+        // `questions`
+        { ["questions"], "--level" },
+        { ["questions", "--level", "3"], "--count" },
+        { ["questions", "--level", "", "--count", "1"], "--level" },
+        { ["questions", "--level", "3", "--count", "99999999999"], "--count" },
+        { ["questions", "--level", "3", "--count", "1", "extra"], "'extra'" },
+        { ["questions", "--level", "3", "--count", "1", "--size", "540x960"], "'--size'" },
+        { ["questions", "--level=0", "--count=1"], "--level" },
+        { ["questions", "--level", "1\n2", "--count", "1"], "--level" },
+
+        // `autoplay`
+        { ["autoplay"], "--games" },
+        { ["autoplay", "--games"], "--games" },
+        { ["autoplay", "--games", "-1"], "--games" },
+        { ["autoplay", "--games", "ten"], "--games" },
+        { ["autoplay", "--games", "1", "--accuracy", "1.5"], "--accuracy" },
+        { ["autoplay", "--games", "1", "--accuracy", "-0.1"], "--accuracy" },
+        { ["autoplay", "--games", "1", "--accuracy", "NaN"], "--accuracy" },
+        { ["autoplay", "--games", "1", "--accuracy", "0,5"], "--accuracy" },
+        { ["autoplay", "--games", "1", "--accuracy", ""], "--accuracy" },
+        { ["autoplay", "--games", "1", "--seed", "99999999999"], "--seed" },
+        { ["autoplay", "--games", "1", "--data-dir", ""], "--data-dir" },
+        { ["autoplay", "--games", "1", "--frames", "10"], "'--frames'" },
+        { ["autoplay", "--games", "1", "questions"], "'questions'" },
+        { ["autoplay", "--games", "1", "\u001b[2J"], "\\u001B[2J" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void BadCommandLine_IsOneClearLine_AndExitCodeTwo(string[] args, string named)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = Program.Run(args, output, error);
+
+        Assert.Equal(Program.UsageError, code);
+        Assert.Equal("", output.ToString());
+        var text = error.ToString();
+        Assert.EndsWith(Environment.NewLine, text, StringComparison.Ordinal);
+        var line = text[..^Environment.NewLine.Length];
+        Assert.StartsWith("calquin: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        // One line a terminal shows as it is: no break, no escape, no wall of text, no trace.
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.InRange(line.Length, 1, 400);
+        Assert.DoesNotContain("exception", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>A perfect bot would play for many hours; the bot gives up on the game, and the run says so in one line.</summary>
+    [Fact]
+    public void AutoplayGameThatWillNotEnd_StopsWithOneErrorLine_AndExitCodeOne()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = Program.Run(["autoplay", "--games", "1", "--accuracy", "1", "--seed", "3"], output, error);
+
+        Assert.Equal(1, code);
+        var lines = error.ToString().Split(Environment.NewLine);
+        Assert.Single(lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+}
