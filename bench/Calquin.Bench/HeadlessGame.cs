@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brenvolt.Calquin;
+using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
@@ -23,7 +24,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public HeadlessGame(int seed)
     {
-        var context = new EngineContext { Log = Log, Settings = new MemorySettingsStore(), Random = new SeededRandom(seed) };
+        var context = new EngineContext { Log = Log, Settings = new MemorySettingsStore(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() };
         _installed = context.Install();
         Built = SceneBuilder.Build(context);
     }
