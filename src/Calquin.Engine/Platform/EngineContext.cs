@@ -20,7 +20,8 @@ public sealed class EngineContext
 
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
 
-    public IAudioOutput Audio { get; init; } = new RecordingAudioOutput();
+    /// <summary>Silent unless the host or a test gives an output: a default that recorded would grow with every sound.</summary>
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
     public bool IsMobilePlatform { get; init; }
 
