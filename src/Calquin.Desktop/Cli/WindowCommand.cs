@@ -23,12 +23,14 @@ internal static class WindowCommand
         var fullScreen = new Option<bool>("--fullscreen") { Description = "start in full screen (F11 toggles)" };
         var frames = CliOptions.WholeNumber("--frames", "quit after this many frames", 1, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG picture at this path" };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "write when each frame was shown and the processor time used by then to this file, one line a frame" };
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(size);
         root.Options.Add(fullScreen);
         root.Options.Add(frames);
         root.Options.Add(screenshot);
+        root.Options.Add(frameTimes);
         root.SetAction(parse =>
         {
             var (width, height) = parse.GetValue(size);
@@ -43,6 +45,7 @@ internal static class WindowCommand
                     FullScreen = parse.GetValue(fullScreen),
                     Frames = parse.GetResult(frames) is null ? null : parse.GetValue(frames),
                     ScreenshotPath = parse.GetValue(screenshot),
+                    FrameTimesPath = parse.GetValue(frameTimes),
                 });
         });
     }

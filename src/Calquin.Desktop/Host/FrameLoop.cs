@@ -23,6 +23,7 @@ public sealed class FrameLoop
     private readonly RaylibRenderer _renderer;
     private readonly KeyboardShortcuts _shortcuts;
     private readonly RaylibAudioOutput? _audio;
+    private readonly FrameTimes? _frameTimes;
     private int _frameRate;
     private Vector2? _lastPointer;
     private bool _quit;
@@ -36,6 +37,7 @@ public sealed class FrameLoop
         _renderer = new RaylibRenderer(font);
         _shortcuts = new KeyboardShortcuts(scene);
         _audio = scene.Context.Audio as RaylibAudioOutput;
+        _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
     }
 
     public void Run()
@@ -66,6 +68,7 @@ public sealed class FrameLoop
             }
 
             Raylib.EndDrawing();
+            _frameTimes?.FrameShown();
             _lastPaused = paused;
             frames++;
             if (_options.Frames is { } limit && frames >= limit)
@@ -75,6 +78,7 @@ public sealed class FrameLoop
         }
 
         SaveLastFrame();
+        _frameTimes?.Save(_log);
     }
 
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -20,4 +20,7 @@ public sealed record WindowOptions
 
     /// <summary>When set, the last frame is saved there as a PNG picture.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>When set, each frame's display time and processor time are written there when the window closes.</summary>
+    public string? FrameTimesPath { get; init; }
 }

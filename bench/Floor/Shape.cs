@@ -1,0 +1,9 @@
+namespace Calquin.Floor;
+
+/// <summary>What a primitive of the floor paints.</summary>
+internal enum Shape
+{
+    Rect,
+    RoundedRect,
+    Text,
+}
