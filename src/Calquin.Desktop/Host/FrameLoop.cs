@@ -42,6 +42,20 @@ public sealed class FrameLoop
 
     public void Run()
     {
+        try
+        {
+            RunFrames();
+            SaveLastFrame();
+            _frameTimes?.Save(_log);
+        }
+        finally
+        {
+            _renderer.Dispose();
+        }
+    }
+
+    private void RunFrames()
+    {
         var frames = 0;
         while (!_quit && !Raylib.WindowShouldClose())
         {
@@ -76,9 +90,6 @@ public sealed class FrameLoop
                 break;
             }
         }
-
-        SaveLastFrame();
-        _frameTimes?.Save(_log);
     }
 
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

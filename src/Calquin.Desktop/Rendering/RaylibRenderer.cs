@@ -6,11 +6,13 @@ using Raylib_cs;
 namespace Calquin.Desktop.Rendering;
 
 /// <summary>
-/// Paints the scene into the window: the whole window cleared with the screen's background
-/// colour, then the canvas letterboxed into it, item by item in drawing order. It reads the
-/// scene and never changes it. Call between the library's begin and end of drawing.
+/// Paints the scene into the window: the canvas letterboxed into it, the bars beside it in the
+/// screen's background colour. The canvas's picture is kept in a texture between frames and only
+/// the part where the draw list changed is repainted, item by item in drawing order; what did not
+/// change (most of a screen, most frames) costs one copy. It reads the scene and never changes
+/// it. Call between the library's begin and end of drawing.
 /// </summary>
-public sealed class RaylibRenderer
+public sealed class RaylibRenderer : IDisposable
 {
     private const float PausedFontSize = 120f;
     private const string PausedLabel = "Paused";
@@ -19,11 +21,20 @@ public sealed class RaylibRenderer
 
     private readonly TextPainter _text;
     private readonly DrawListBuilder _builder;
+    private readonly CanvasChanges _changes = new();
+    private readonly CanvasTexture _canvas = new();
+
+    /// <summary>How far glyphs may reach past a text's measured box: the padding around each glyph, as a fraction of the font size.</summary>
+    private readonly float _glyphReach;
+
+    private Vector2 _paintedShift;
 
     public RaylibRenderer(GameFont font)
     {
+        ArgumentNullException.ThrowIfNull(font);
         _text = new TextPainter(font);
         _builder = new DrawListBuilder(_text);
+        _glyphReach = (float)font.Font.GlyphPadding / font.BaseSize;
     }
 
     /// <summary>Draws one frame of the scene into a window of this size; paused adds a veil with the word over everything.</summary>
@@ -32,24 +43,68 @@ public sealed class RaylibRenderer
         ArgumentNullException.ThrowIfNull(scene);
         _builder.Build(scene);
         var letterbox = Letterbox.Fit(windowSize, scene.CanvasSize);
-        Raylib.ClearBackground(_builder.Background is { } background ? RaylibColors.From(background) : s_noBackground);
-
-        var canvasOnWindow = scene.CanvasSize * letterbox.Scale;
-        Raylib.BeginScissorMode((int)MathF.Floor(letterbox.Offset.X), (int)MathF.Floor(letterbox.Offset.Y), (int)MathF.Ceiling(canvasOnWindow.X), (int)MathF.Ceiling(canvasOnWindow.Y));
-        var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
-        Raylib.BeginMode2D(camera);
-        foreach (ref readonly var item in _builder.Items)
+        var background = _builder.Background is { } color ? RaylibColors.From(color) : s_noBackground;
+        // The picture starts at a whole window pixel and holds the canvas in the window's own pixels.
+        var pixelsPerWindowUnit = Raylib.GetWindowScaleDPI().X;
+        var pixelsPerCanvasUnit = letterbox.Scale * pixelsPerWindowUnit;
+        var topLeft = Floor(letterbox.Offset);
+        var shift = (letterbox.Offset - topLeft) * pixelsPerWindowUnit;
+        var size = Ceiling((scene.CanvasSize * pixelsPerCanvasUnit) + shift);
+        if (_canvas.EnsureSize((int)size.X, (int)size.Y) || shift != _paintedShift)
         {
-            DrawItem(in item);
+            _changes.Forget();
+            _paintedShift = shift;
+        }
+
+        var canvas = new CanvasBounds(Vector2.Zero, scene.CanvasSize);
+        var changed = _changes.Compare(_builder.Items, _builder.Background, canvas, 1f / pixelsPerCanvasUnit, _glyphReach);
+        if (!changed.IsEmpty)
+        {
+            Repaint(changed, background, pixelsPerCanvasUnit, shift);
+        }
+
+        // Only bars beside the picture need clearing: its copy sets every pixel it covers, and
+        // clearing a whole window is far from free for a software renderer.
+        if (!CoversWindow(topLeft))
+        {
+            Raylib.ClearBackground(background);
+        }
+
+        _canvas.Show(topLeft, 1f / pixelsPerWindowUnit);
+        if (paused)
+        {
+            var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
+            DrawPausedVeil(scene.CanvasSize, windowSize, camera);
+        }
+    }
+
+    public void Dispose() => _canvas.Dispose();
+
+    private bool CoversWindow(Vector2 topLeft) =>
+        topLeft == Vector2.Zero && _canvas.Width >= Raylib.GetRenderWidth() && _canvas.Height >= Raylib.GetRenderHeight();
+
+    /// <summary>Repaints the changed part of the picture: cleared, then every item that reaches into it, in order.</summary>
+    private void Repaint(CanvasBounds changed, Raylib_cs.Color background, float pixelsPerCanvasUnit, Vector2 shift)
+    {
+        var min = Vector2.Max(Floor((changed.Min * pixelsPerCanvasUnit) + shift), Vector2.Zero);
+        var max = Vector2.Min(Ceiling((changed.Max * pixelsPerCanvasUnit) + shift), new Vector2(_canvas.Width, _canvas.Height));
+        _canvas.BeginPainting();
+        Raylib.BeginScissorMode((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
+        Raylib.ClearBackground(background);
+        Raylib.BeginMode2D(new Camera2D { Offset = shift, Target = Vector2.Zero, Rotation = 0f, Zoom = pixelsPerCanvasUnit });
+        var items = _builder.Items;
+        var bounds = _changes.Bounds;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (bounds[i].Overlaps(changed))
+            {
+                DrawItem(in items[i]);
+            }
         }
 
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
-
-        if (paused)
-        {
-            DrawPausedVeil(scene.CanvasSize, windowSize, camera);
-        }
+        _canvas.EndPainting();
     }
 
     private void DrawItem(in DrawItem item)
@@ -91,6 +146,10 @@ public sealed class RaylibRenderer
         _text.Draw(PausedLabel, (canvasSize - size) / 2f, PausedFontSize, Raylib_cs.Color.White);
         Raylib.EndMode2D();
     }
+
+    private static Vector2 Floor(Vector2 value) => new(MathF.Floor(value.X), MathF.Floor(value.Y));
+
+    private static Vector2 Ceiling(Vector2 value) => new(MathF.Ceiling(value.X), MathF.Ceiling(value.Y));
 
     /// <summary>The library rounds corners by a fraction of the shorter side: 1 makes that side a half circle.</summary>
     private static float Roundness(float radius, Vector2 size) => Math.Min(1f, 2f * radius / MathF.Min(size.X, size.Y));
