@@ -18,6 +18,11 @@ internal sealed class CalquinWindow : IDisposable
 
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan ScreenshotTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
+
+    /// <summary>The screens shrink out and grow in over 0.4 s in all: the game screen is measured once it has settled.</summary>
+    private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
 
     /// <summary>
     /// The library reads the mouse once a frame, so a press and a release within one frame would
@@ -43,29 +48,25 @@ internal sealed class CalquinWindow : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
-    /// <summary>Starts calquin from the test's own output folder and waits for its window to appear and take the focus.</summary>
-    public static CalquinWindow Start(string display, string dataFolder, int seed)
+    /// <summary>
+    /// Starts calquin and waits for its window to appear and take the focus. The environment and
+    /// launcher, when given, change what the program finds on the machine (see <see cref="CalquinProgram"/>).
+    /// </summary>
+    public static CalquinWindow Start(
+        string display,
+        string dataFolder,
+        int seed,
+        IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
         string[] arguments =
         [
-            Path.Combine(AppContext.BaseDirectory, "calquin.dll"),
             "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataFolder,
             "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
         ];
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        var onDisplay = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var start = CalquinProgram.StartInfo(arguments, onDisplay, launcher);
 
         var window = new CalquinWindow(Process.Start(start)!, display);
         window._process.ErrorDataReceived += (_, line) => window.Log.Add(line.Data);
@@ -88,6 +89,23 @@ internal sealed class CalquinWindow : IDisposable
 
     /// <summary>Presses and releases a key (an xdotool key name such as Return, 1 or Escape).</summary>
     public void Press(string key) => Xdotool.Do(_display, "key", key);
+
+    /// <summary>
+    /// Enter plays; it is pressed again if the menu stays a good while, in case the first press came
+    /// before the window took the keys. Returns once the game screen has settled.
+    /// </summary>
+    public void StartGame()
+    {
+        var shown = Poll.Until(
+            () =>
+            {
+                Press("Return");
+                return Poll.Until(() => Shot().IsLight(WindowSpots.AnswerTile), PressAgainAfter);
+            },
+            ScreenChange);
+        Assert.True(shown, $"Enter did not bring the game screen. The game's log:\n{Log.Text}");
+        Thread.Sleep(ScreenTransition);
+    }
 
     /// <summary>Takes a screenshot with F12 and reads it back once the game says it is saved.</summary>
     public WindowPicture Shot() => ShotAfter([]);
@@ -115,10 +133,6 @@ internal sealed class CalquinWindow : IDisposable
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The dotnet host that runs this test, so the program runs on the same runtime.</summary>
-    private static string DotnetHost() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : RequiredTool.Find("dotnet");
 
     /// <summary>
     /// Waits for the window to show, then gives it the keyboard (a window takes the focus only once

@@ -26,9 +26,6 @@ public sealed class RealWindowTests
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
 
-    /// <summary>The screens shrink out and grow in over 0.4 s in all: the game screen is measured once it has settled.</summary>
-    private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
-
     private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan BarWatch = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan FlashFade = TimeSpan.FromSeconds(3);
@@ -73,7 +70,7 @@ public sealed class RealWindowTests
         Assert.True(menu.IsAccent(PlayButton), $"The menu shows {menu.At(PlayButton)} where its PLAY button is.");
         Assert.False(menu.IsLight(AnswerTile), "The menu shows something light where only the game has an answer tile.");
 
-        StartGame(game);
+        game.StartGame();
         WatchTheTimerBarDrain(game);
 
         // A wrong answer keeps the question and a right one brings the next: either way the background flashes.
@@ -85,20 +82,6 @@ public sealed class RealWindowTests
     }
 
     private static bool IsMenu(WindowPicture picture) => picture.IsAccent(PlayButton) && !picture.IsLight(AnswerTile);
-
-    /// <summary>Enter plays; it is pressed again if the menu stays a good while, in case the first press came before the window took the keys.</summary>
-    private static void StartGame(CalquinWindow game)
-    {
-        var shown = Poll.Until(
-            () =>
-            {
-                game.Press("Return");
-                return Poll.Until(() => game.Shot().IsLight(AnswerTile), PressAgainAfter);
-            },
-            ScreenChange);
-        Assert.True(shown, $"Enter did not bring the game screen. The game's log:\n{game.Log.Text}");
-        Thread.Sleep(ScreenTransition);
-    }
 
     private static void WatchTheTimerBarDrain(CalquinWindow game)
     {

@@ -19,6 +19,9 @@ internal sealed class WindowPicture
     private const byte LightChannel = 200;
     private const int AccentTolerance = 40;
 
+    /// <summary>Ink: a pixel whose every channel is below this, such as a label on a light tile.</summary>
+    private const byte DarkChannel = 128;
+
     private static readonly Color RestingBackground = RaylibColors.From(Palette.Normal);
 
     /// <summary>The yellow of the PLAY button and of the timer bar's fill.</summary>
@@ -92,6 +95,60 @@ internal sealed class WindowPicture
         }
 
         return end;
+    }
+
+    /// <summary>A dark pixel, such as a label's on a light tile.</summary>
+    public bool IsInk((int X, int Y) spot) => At(spot) is { R: < DarkChannel, G: < DarkChannel, B: < DarkChannel };
+
+    /// <summary>
+    /// The separate marks of dark ink within a square around a spot, each as its bounding box,
+    /// from the top down: a pixel belongs to a mark when it touches one of its pixels, diagonals included.
+    /// </summary>
+    public List<InkMark> InkMarks((int X, int Y) centre, int halfSide)
+    {
+        var (left, top) = (centre.X - halfSide, centre.Y - halfSide);
+        var side = (2 * halfSide) + 1;
+        var seen = new bool[side, side];
+        var marks = new List<InkMark>();
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                if (!seen[x, y] && IsInk((left + x, top + y)))
+                {
+                    marks.Add(FillMark(x, y, left, top, seen));
+                }
+            }
+        }
+
+        return [.. marks.OrderBy(mark => mark.Top)];
+    }
+
+    private InkMark FillMark(int startX, int startY, int left, int top, bool[,] seen)
+    {
+        var side = seen.GetLength(0);
+        var mark = new InkMark(left + startX, top + startY, left + startX, top + startY);
+        var pending = new Stack<(int X, int Y)>();
+        pending.Push((startX, startY));
+        seen[startX, startY] = true;
+        while (pending.TryPop(out var pixel))
+        {
+            mark = mark.Including(left + pixel.X, top + pixel.Y);
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    var (x, y) = (pixel.X + dx, pixel.Y + dy);
+                    if (x >= 0 && y >= 0 && x < side && y < side && !seen[x, y] && IsInk((left + x, top + y)))
+                    {
+                        seen[x, y] = true;
+                        pending.Push((x, y));
+                    }
+                }
+            }
+        }
+
+        return mark;
     }
 
     private static bool IsNear(Color actual, Color expected, int tolerance) =>

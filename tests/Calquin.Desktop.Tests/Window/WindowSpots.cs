@@ -14,6 +14,9 @@ internal static class WindowSpots
     /// <summary>The centre of the first answer button (top left of the grid).</summary>
     public static readonly (int X, int Y) AnswerButton1 = FromCanvas(290, 1150);
 
+    /// <summary>The centre of the fourth answer button (bottom right of the grid), where its label is drawn.</summary>
+    public static readonly (int X, int Y) AnswerButton4 = FromCanvas(790, 1510);
+
     /// <summary>The upper part of the fourth answer tile; on the menu, bare background between PLAY and the small buttons.</summary>
     public static readonly (int X, int Y) AnswerTile = FromCanvas(790, 1400);
 

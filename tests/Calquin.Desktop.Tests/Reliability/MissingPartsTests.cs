@@ -1,0 +1,176 @@
+using System.Text.Json;
+using Calquin.Desktop.Platform;
+using Calquin.Desktop.Tests.Window;
+using Calquin.Engine.Tests.Support;
+
+namespace Calquin.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The built program on a machine that lacks a part it uses: a display, a sound device, a font with
+/// the division sign, a data folder it may write. Each time it says so in one clear line, and
+/// either plays on (silent, the sign drawn from shapes, the results kept for the run) or ends
+/// with exit code 1.
+/// </summary>
+public sealed class MissingPartsTests
+{
+    /// <summary>The first question of this seed hides its operator, so the answer tiles read + - x ÷.</summary>
+    private const int OperatorQuestionSeed = 2;
+
+    private const int WindowSeed = 1;
+
+    /// <summary>Half the side of the square searched for the sign's marks, around the centre of its tile: well inside the tile.</summary>
+    private const int SignSearchHalfSide = 50;
+
+    private const string AutoplaySeed = "4";
+
+    /// <summary>A best score no bot game of that seed reaches, so the printed best shows the stored one was loaded.</summary>
+    private const string StoredBefore = "{\"BEST_SCORE\": 5000}";
+
+    /// <summary>A display no test server takes: the servers pick the lowest free numbers.</summary>
+    private const string UnopenedDisplay = ":31999";
+
+    private static readonly TimeSpan MenuListening = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan MusicStart = TimeSpan.FromSeconds(10);
+
+    private static readonly Dictionary<string, string?> s_unchanged = [];
+
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(UnopenedDisplay, $"'{UnopenedDisplay}' cannot be opened")]
+    public void NoDisplay_IsOneErrorLine_AndExitCodeOne(string? display, string reason)
+    {
+        var run = CalquinProgram.Run(["--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Empty(run.Output);
+        var line = Assert.Single(run.Errors);
+        Assert.StartsWith("error: No display to open the window on", line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NoSoundDevice_IsOneWarning_AndTheGameRunsSilently()
+    {
+        using var display = XvfbServer.Start();
+        using var home = new TempFolder();
+        File.WriteAllText(home.File(".asoundrc"), "pcm.!default { type hw card 99 }\n");
+
+        var run = CalquinProgram.Run(["--frames", "60", "--data-dir", home.File("data")], WithSoundFrom(home, display.Display));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("without sound", Assert.Single(run.Warnings), StringComparison.Ordinal);
+        Assert.DoesNotContain(run.Errors, IsErrorLine);
+    }
+
+    /// <summary>The other side of the one above: with a device there, the game's music really reaches it.</summary>
+    [Fact]
+    public void WithASoundDevice_TheMenuIsSilent_AndTheMusicPlaysOnceTheGameStarts()
+    {
+        _ = RequiredTool.Find("xdotool");
+        using var display = XvfbServer.Start();
+        using var home = new TempFolder();
+        using var card = PipeSoundCard.InHome(home.Path);
+        using var game = CalquinWindow.Start(display.Display, home.File("data"), WindowSeed, WithSoundFrom(home, display.Display));
+
+        Assert.True(Poll.Until(() => card.BytesHeard > 0, MenuListening), $"The sound device was never played. The game's log:\n{game.Log.Text}");
+        Assert.Equal(0, card.NonSilentBytesHeard);
+
+        game.StartGame();
+
+        Assert.True(
+            Poll.Until(() => card.NonSilentBytesHeard > 0, MusicStart),
+            $"Only silence reached the sound device ({card.BytesHeard} bytes) after the game started. The game's log:\n{game.Log.Text}");
+        Assert.DoesNotContain(game.Log.Snapshot(), line => IsErrorLine(line) || line.StartsWith("warning: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Fontconfig is given an empty configuration, and the places the usual desktops keep their
+    /// fonts are hidden, so the program finds no font at all and falls back on the library's own.
+    /// </summary>
+    [Fact]
+    public void NoFontWithTheDivisionSign_IsOneWarning_AndTheSignIsDrawnFromShapes()
+    {
+        _ = RequiredTool.Find("xdotool");
+        using var display = XvfbServer.Start();
+        using var scratch = new TempFolder();
+        File.WriteAllText(scratch.File("fonts.conf"), "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
+        var noFonts = new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = scratch.File("fonts.conf") };
+
+        using var game = CalquinWindow.Start(display.Display, scratch.File("data"), OperatorQuestionSeed, noFonts, PrivateMounts.WithoutSystemFonts());
+        game.StartGame();
+        var picture = game.Shot();
+
+        AssertDivisionSignFromShapes(picture, picture.InkMarks(WindowSpots.AnswerButton4, SignSearchHalfSide));
+        var fontWarning = Assert.Single(game.Log.Snapshot(), line => line.Contains("font", StringComparison.Ordinal));
+        Assert.StartsWith("warning: No system font with the division sign was found", fontWarning, StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Log.Snapshot(), IsErrorLine);
+    }
+
+    /// <summary>
+    /// The same bot games with the same stored settings, once in a folder the program may write and
+    /// once in one mounted read-only: the read-only run must print the very same results and
+    /// settings, say once that it keeps them for this run, and leave the file as it was.
+    /// </summary>
+    [Fact]
+    public void ReadOnlyDataFolder_KeepsTheResultsForTheRun_WithOneWarning()
+    {
+        using var scratch = new TempFolder();
+        var writable = Directory.CreateDirectory(scratch.File("writable")).FullName;
+        var readOnly = Directory.CreateDirectory(scratch.File("read-only")).FullName;
+        File.WriteAllText(Path.Combine(writable, DataFolder.SettingsFileName), StoredBefore);
+        File.WriteAllText(Path.Combine(readOnly, DataFolder.SettingsFileName), StoredBefore);
+
+        var stored = CalquinProgram.Run(Autoplay(writable), s_unchanged);
+        var kept = CalquinProgram.Run(Autoplay(readOnly), s_unchanged, PrivateMounts.WithReadOnlyFolder(readOnly));
+
+        Assert.True(stored.ExitCode == 0, stored.ToString());
+        Assert.True(kept.ExitCode == 0, kept.ToString());
+        Assert.Equal(stored.Output, kept.Output);
+        Assert.Contains(kept.Output, line => line.StartsWith("game=2 ", StringComparison.Ordinal) && line.Contains(" best=5000 ", StringComparison.Ordinal));
+        Assert.Equal(SettingLines(Path.Combine(writable, DataFolder.SettingsFileName)), kept.Output.Where(line => !line.StartsWith("game=", StringComparison.Ordinal)));
+
+        var warning = Assert.Single(kept.Errors, line => line.Contains("kept for this run only", StringComparison.Ordinal));
+        Assert.StartsWith("warning: Could not save the settings", warning, StringComparison.Ordinal);
+        Assert.Equal(stored.Errors, kept.Errors.Where(line => line != warning));
+        Assert.DoesNotContain(kept.Errors, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.Equal(StoredBefore, File.ReadAllText(Path.Combine(readOnly, DataFolder.SettingsFileName)));
+    }
+
+    /// <summary>
+    /// A test home whose ALSA settings decide the sound device. A desktop's sound server would
+    /// otherwise be found first and stand in for it, so the program is pointed at none.
+    /// </summary>
+    private static Dictionary<string, string?> WithSoundFrom(TempFolder home, string display) => new()
+    {
+        ["HOME"] = home.Path,
+        ["PULSE_SERVER"] = "unix:" + home.File("no-sound-server"),
+        ["DISPLAY"] = display,
+        ["WAYLAND_DISPLAY"] = null,
+    };
+
+    private static string[] Autoplay(string dataFolder) => ["autoplay", "--games", "2", "--seed", AutoplaySeed, "--data-dir", dataFolder];
+
+    /// <summary>A settings file as autoplay prints the settings: one KEY=VALUE line each, in key order.</summary>
+    private static IEnumerable<string> SettingLines(string settingsFile) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settingsFile))!
+            .OrderBy(pair => pair.Key, StringComparer.Ordinal)
+            .Select(pair => $"{pair.Key}={pair.Value}");
+
+    private static bool IsErrorLine(string line) => line.StartsWith("error: ", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Three marks stacked on one upright line, from the top down: a round dot, a bar wider than it
+    /// is tall, a round dot narrower than half the bar. A plus or a times sign would be one mark,
+    /// a question mark two, and the library font's own pixel sign has square dots.
+    /// </summary>
+    private static void AssertDivisionSignFromShapes(WindowPicture picture, List<InkMark> marks)
+    {
+        var found = string.Join(", ", marks);
+        Assert.True(marks.Count == 3, $"The fourth answer tile shows {marks.Count} marks where the division sign has three: {found}.");
+        var (bar, dots) = (marks[1], new[] { marks[0], marks[2] });
+        Assert.True(bar.Width > 2 * bar.Height, $"The middle mark is no bar: {found}.");
+        Assert.All(dots, dot => Assert.True(dot.Width * 2 < bar.Width, $"The upper and lower marks are no dots: {found}."));
+        Assert.All(dots, dot => Assert.True(Math.Abs(dot.CentreX - bar.CentreX) <= 2, $"The dots are not above and below the middle of the bar: {found}."));
+        Assert.All(dots, dot => Assert.False(dot.Corners.Any(picture.IsInk), $"The dots are square, not drawn round: {found}."));
+    }
+}

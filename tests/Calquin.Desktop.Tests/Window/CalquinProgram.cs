@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Calquin.Desktop.Tests.Window;
+
+/// <summary>
+/// Starts the built program `calquin` from the test's own output folder, on the runtime that runs
+/// the test, with the environment a test gives it and, when asked, through a launcher command
+/// (one that hides part of the file system from it, say).
+/// </summary>
+internal static class CalquinProgram
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>The start of the program; a null value in the environment removes that variable.</summary>
+    public static ProcessStartInfo StartInfo(
+        IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?> environment,
+        IReadOnlyList<string>? launcher = null)
+    {
+        string[] command = [.. launcher ?? [], DotnetHost(), Path.Combine(AppContext.BaseDirectory, "calquin.dll"), .. arguments];
+        var start = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in command.Skip(1))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        return start;
+    }
+
+    /// <summary>Runs the program to its end and returns its exit code and what it wrote, line by line.</summary>
+    public static FinishedRun Run(
+        IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?> environment,
+        IReadOnlyList<string>? launcher = null)
+    {
+        using var process = Process.Start(StartInfo(arguments, environment, launcher))!;
+        var output = new OutputLines();
+        var errors = new OutputLines();
+        process.OutputDataReceived += (_, line) => output.Add(line.Data);
+        process.ErrorDataReceived += (_, line) => errors.Add(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(RunTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"calquin {string.Join(' ', arguments)} did not end within {RunTimeout.TotalSeconds} s. Its log:\n{errors.Text}");
+        }
+
+        // Waiting again lets the last lines of its output come in.
+        process.WaitForExit();
+        return new FinishedRun(process.ExitCode, output.Snapshot(), errors.Snapshot());
+    }
+
+    /// <summary>The dotnet host that runs this test, so the program runs on the same runtime.</summary>
+    private static string DotnetHost() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : RequiredTool.Find("dotnet");
+}
