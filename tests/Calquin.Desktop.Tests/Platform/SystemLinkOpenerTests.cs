@@ -18,6 +18,12 @@ public sealed class SystemLinkOpenerTests
         "https://example.com/'quoted'",
         "https://example.com/\nsecond line",
         "https://example.com/\u001b[2J",
+        "https://example.com/ --new-window",
+        "https://example.com/\"quoted\"",
+        "https://example.com/>written",
+        "https://example.com/<read",
+        "https://example.com/a\\b",
+        "https://example.com/\0",
         "https://exämple.com/",
         "file:///etc/passwd",
         "/etc/passwd",
@@ -25,11 +31,15 @@ public sealed class SystemLinkOpenerTests
         "JAVASCRIPT:alert",
         "mailto:someone@example.com",
         "data:text/html,hi",
+        "ftp://example.com/file",
+        "smb://example.com/share",
+        "ssh://example.com",
         "-https://example.com/",
         "https:///nohost",
         "example.com",
         "",
         "https://example.com/" + new string('a', 10_000),
+        LinkOfLength(SystemLinkOpener.MaxLength + 1),
     };
 
     [Theory]
@@ -52,6 +62,7 @@ public sealed class SystemLinkOpenerTests
     [InlineData("HTTPS://EXAMPLE.COM/Page#top")]
     [InlineData("fb://page/123456789")]
     [InlineData("https://example.com/a%20b")]
+    [MemberData(nameof(LongestLink))]
     public void Open_WebOrPageAppLink_GoesToTheOpenerAsItsOneArgument(string address)
     {
         new SystemLinkOpener(_log, _starter, "xdg-open").Open(address);
@@ -64,6 +75,8 @@ public sealed class SystemLinkOpenerTests
         Assert.Empty(_log.Entries);
     }
 
+    public static TheoryData<string> LongestLink => [LinkOfLength(SystemLinkOpener.MaxLength)];
+
     [Fact]
     public void Open_OpenerMissing_IsAWarningNotACrash()
     {
@@ -72,5 +85,11 @@ public sealed class SystemLinkOpenerTests
         new SystemLinkOpener(_log, starter, "xdg-open").Open("https://example.com/");
 
         Assert.Contains("could not be opened", Assert.Single(_log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    private static string LinkOfLength(int length)
+    {
+        const string start = "https://example.com/";
+        return start + new string('a', length - start.Length);
     }
 }
