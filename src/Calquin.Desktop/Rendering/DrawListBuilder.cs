@@ -28,12 +28,16 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
     /// </summary>
     public Color? Background { get; private set; }
 
+    /// <summary>True when the first item of the last build is an opaque image over the whole canvas, so painting the items sets every pixel.</summary>
+    public bool StartsOpaque { get; private set; }
+
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         CanvasLayout.Compute(scene, _placements);
         _items.Clear();
         Background = null;
+        StartsOpaque = false;
         var placements = CollectionsMarshal.AsSpan(_placements);
         for (var i = 0; i < placements.Length; i++)
         {
@@ -76,6 +80,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         if (Background is null && Covers(center, size, rotation, canvasSize))
         {
             Background = color.WithAlpha(1f);
+            StartsOpaque = _items.Count == 0 && color.A >= 1f;
         }
 
         var radius = image.CornerRadius * MathF.Min(scale.X, scale.Y);

@@ -9,8 +9,9 @@ namespace Calquin.Desktop.Rendering;
 /// Paints the scene into the window: the canvas letterboxed into it, the bars beside it in the
 /// screen's background colour. The canvas's picture is kept in a texture between frames and only
 /// the part where the draw list changed is repainted, item by item in drawing order; what did not
-/// change (most of a screen, most frames) costs one copy. It reads the scene and never changes
-/// it. Call between the library's begin and end of drawing.
+/// change (most of a screen, most frames) costs one copy, and a frame that changed everything is
+/// painted straight to the window. It reads the scene and never changes it. Call between the
+/// library's begin and end of drawing.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -28,6 +29,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly float _glyphReach;
 
     private Vector2 _paintedShift;
+
+    /// <summary>Set when a frame went straight to the window, so the picture kept no longer shows the last frame.</summary>
+    private bool _pictureOutdated;
 
     public RaylibRenderer(GameFont font)
     {
@@ -58,27 +62,56 @@ public sealed class RaylibRenderer : IDisposable
 
         var canvas = new CanvasBounds(Vector2.Zero, scene.CanvasSize);
         var changed = _changes.Compare(_builder.Items, _builder.Background, canvas, 1f / pixelsPerCanvasUnit, _glyphReach);
-        if (!changed.IsEmpty)
+        var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
+        if (changed == canvas && letterbox.Offset == Vector2.Zero && _builder.StartsOpaque)
         {
-            Repaint(changed, background, pixelsPerCanvasUnit, shift);
+            // Nothing is left to keep, as while the background flashes: the items go straight to
+            // the window, whose every pixel their opaque background sets, and the picture is
+            // repainted whole once the changes are partial again.
+            DrawItems(camera);
+            _pictureOutdated = true;
+        }
+        else
+        {
+            if (_pictureOutdated)
+            {
+                changed = canvas;
+                _pictureOutdated = false;
+            }
+
+            if (!changed.IsEmpty)
+            {
+                Repaint(changed, background, pixelsPerCanvasUnit, shift);
+            }
+
+            // Only bars beside the picture need clearing: its copy sets every pixel it covers, and
+            // clearing a whole window is far from free for a software renderer.
+            if (!CoversWindow(topLeft))
+            {
+                Raylib.ClearBackground(background);
+            }
+
+            _canvas.Show(topLeft, 1f / pixelsPerWindowUnit);
         }
 
-        // Only bars beside the picture need clearing: its copy sets every pixel it covers, and
-        // clearing a whole window is far from free for a software renderer.
-        if (!CoversWindow(topLeft))
-        {
-            Raylib.ClearBackground(background);
-        }
-
-        _canvas.Show(topLeft, 1f / pixelsPerWindowUnit);
         if (paused)
         {
-            var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
             DrawPausedVeil(scene.CanvasSize, windowSize, camera);
         }
     }
 
     public void Dispose() => _canvas.Dispose();
+
+    private void DrawItems(Camera2D camera)
+    {
+        Raylib.BeginMode2D(camera);
+        foreach (ref readonly var item in _builder.Items)
+        {
+            DrawItem(in item);
+        }
+
+        Raylib.EndMode2D();
+    }
 
     private bool CoversWindow(Vector2 topLeft) =>
         topLeft == Vector2.Zero && _canvas.Width >= Raylib.GetRenderWidth() && _canvas.Height >= Raylib.GetRenderHeight();

@@ -206,7 +206,7 @@ public sealed class DrawListBuilderTests
     }
 
     [Fact]
-    public void Background_IsTheFirstFullCanvasImageMadeOpaque()
+    public void Background_IsTheFirstFullCanvasImageMadeOpaque_AndOnlyAnOpaqueOneFirstMakesTheListStartOpaque()
     {
         var scene = NewScene(out var canvas);
         canvas.GetComponent<Image>()!.Color = Backdrop.WithAlpha(0.5f);
@@ -217,10 +217,12 @@ public sealed class DrawListBuilderTests
 
         _builder.Build(scene);
         Assert.Equal(Backdrop, _builder.Background);
+        Assert.False(_builder.StartsOpaque);
 
         canvas.GetComponent<Image>()!.Color = Color.Clear;
         _builder.Build(scene);
         Assert.Equal(s_red, _builder.Background);
+        Assert.True(_builder.StartsOpaque);
     }
 
     [Fact]
