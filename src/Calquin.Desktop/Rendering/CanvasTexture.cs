@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Calquin.Desktop.Rendering;
@@ -8,6 +9,7 @@ namespace Calquin.Desktop.Rendering;
 /// </summary>
 public sealed class CanvasTexture : IDisposable
 {
+    // The OpenGL blend factors and equation, which the library passes through as they are.
     private const int GlOne = 1;
     private const int GlSourceAlpha = 0x0302;
     private const int GlOneMinusSourceAlpha = 0x0303;
@@ -53,14 +55,14 @@ public sealed class CanvasTexture : IDisposable
     /// Copies the picture to the window with its top-left corner at a window point, exactly as it
     /// is: its pixels are opaque, so blending is left off for a plain copy.
     /// </summary>
-    public void Show(System.Numerics.Vector2 topLeft, float windowUnitsPerPixel)
+    public void Show(Vector2 topLeft, float windowUnitsPerPixel)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Textures drawn into are stored bottom row first, hence the source's negative height.
         var source = new Rectangle(0f, 0f, Width, -Height);
         var target = new Rectangle(topLeft.X, topLeft.Y, Width * windowUnitsPerPixel, Height * windowUnitsPerPixel);
-        Raylib.DrawTexturePro(_texture.Texture, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_texture.Texture, source, target, Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
