@@ -4,7 +4,6 @@ using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
-using Calquin.Engine.UI;
 
 namespace Calquin.Bench;
 
@@ -20,7 +19,6 @@ internal sealed class HeadlessGame : IDisposable
     private const int ScreenChangeFrames = 30;
 
     private readonly IDisposable _installed;
-    private readonly List<Placement> _placements = [];
 
     public HeadlessGame(int seed)
     {
@@ -69,9 +67,11 @@ internal sealed class HeadlessGame : IDisposable
 
     private void Tap(SceneObject button)
     {
-        var placement = CanvasLayout.Find(Scene, button, _placements)
-            ?? throw new InvalidOperationException($"'{button.Name}' is not on screen.");
-        Scene.Pointer.Tap(placement.Center);
+        if (!Scene.Pointer.TapCentreOf(button))
+        {
+            throw new InvalidOperationException($"'{button.Name}' is not on screen.");
+        }
+
         Tick();
     }
 

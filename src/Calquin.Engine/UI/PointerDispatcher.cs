@@ -32,6 +32,18 @@ public sealed class PointerDispatcher
         Release(canvasPoint);
     }
 
+    /// <summary>A tap on the centre of an object as it is placed now; false when it is not on screen.</summary>
+    public bool TapCentreOf(SceneObject target)
+    {
+        if (CanvasLayout.Find(_scene, target, _placements) is not { } placement)
+        {
+            return false;
+        }
+
+        Tap(placement.Center);
+        return true;
+    }
+
     internal void Deliver()
     {
         while (_queue.TryDequeue(out var pointerEvent))

@@ -24,7 +24,6 @@ public sealed class AutoPlayer
     private readonly CalquinScene _game;
     private readonly Random _choices;
     private readonly double _accuracy;
-    private readonly List<Placement> _placements = [];
     private int _waitFrames;
     private bool _gameOver;
 
@@ -178,9 +177,11 @@ public sealed class AutoPlayer
 
     private void Tap(SceneObject button)
     {
-        var placement = CanvasLayout.Find(_game.Scene, button, _placements)
-            ?? throw new InvalidOperationException($"'{button.Name}' is not on screen.");
-        _game.Scene.Pointer.Tap(placement.Center);
+        if (!_game.Scene.Pointer.TapCentreOf(button))
+        {
+            throw new InvalidOperationException($"'{button.Name}' is not on screen.");
+        }
+
         Step();
     }
 

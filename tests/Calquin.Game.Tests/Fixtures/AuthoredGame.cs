@@ -4,7 +4,6 @@ using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
-using Calquin.Engine.UI;
 
 namespace Calquin.Game.Tests.Fixtures;
 
@@ -18,7 +17,6 @@ public sealed class AuthoredGame : IDisposable
     private const int SettleLimit = 600;
 
     private readonly IDisposable _installed;
-    private readonly List<Placement> _placements = [];
 
     public AuthoredGame(bool isMobile = false, int seed = 1)
     {
@@ -67,9 +65,7 @@ public sealed class AuthoredGame : IDisposable
     /// <summary>A press and a release on the button's centre, delivered in the next frame.</summary>
     public void Tap(SceneObject button)
     {
-        var placement = CanvasLayout.Find(Scene, button, _placements)
-            ?? throw new InvalidOperationException($"'{button.Name}' is not on screen.");
-        Scene.Pointer.Tap(placement.Center);
+        Assert.True(Scene.Pointer.TapCentreOf(button), $"'{button.Name}' is not on screen.");
         Tick();
     }
 
