@@ -3,7 +3,7 @@ using Calquin.Engine.Audio;
 using Calquin.Engine.UI;
 using Calquin.Game.Tests.Fixtures;
 
-namespace Calquin.Game.Tests.AuthoredScene;
+namespace Calquin.Game.Tests.WholeGame;
 
 public sealed class WholeGameTests
 {
