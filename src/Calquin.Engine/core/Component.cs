@@ -6,9 +6,10 @@ namespace Calquin.Engine.Core;
 /// A behaviour attached to a scene object. The engine calls its hooks in this order:
 /// <see cref="Initialize"/> once, before the first activation; <see cref="OnActivated"/> each time
 /// the object becomes active in the scene (inside the call that activated it);
-/// <see cref="Update"/> once per frame while active; <see cref="OnDeactivated"/> each time it
-/// stops being active, after which every routine started on the component has ended.
-/// Do game logic in these hooks; never draw here.
+/// <see cref="Update"/> once per frame while active, before the frame's input (taps, keys) is
+/// delivered and before its routines resume (the frame's whole order is on <see cref="Scene"/>);
+/// <see cref="OnDeactivated"/> each time it stops being active, after which every routine started
+/// on the component has ended. Do game logic in these hooks; never draw here.
 /// </summary>
 public abstract class Component
 {

@@ -8,8 +8,17 @@ namespace Calquin.Engine.Core;
 
 /// <summary>
 /// The scene: its root objects in order, the clock, the routines and the frame driver. One frame
-/// (<see cref="Tick"/>) advances the clock, delivers input, runs the per-frame steps, resumes due
-/// routines, advances animation and particles, and destroys what was marked; the host then draws.
+/// (<see cref="Tick"/>) runs in this order:
+/// <list type="number">
+/// <item>the clock advances;</item>
+/// <item>every active component gets its per-frame step (<see cref="Component.Update"/>);</item>
+/// <item>pointer and key input is delivered to the buttons, so what a tap writes (the first colour
+/// of the background flash) is not overwritten by a per-frame step before it is drawn;</item>
+/// <item>routines whose wait is over resume;</item>
+/// <item>animation and particles advance;</item>
+/// <item>objects marked for destruction are destroyed.</item>
+/// </list>
+/// The host then draws.
 /// </summary>
 public sealed class Scene
 {
@@ -32,7 +41,7 @@ public sealed class Scene
 
     public RoutineScheduler Routines { get; }
 
-    /// <summary>Pointer events queued by the host, delivered to buttons at the start of each frame.</summary>
+    /// <summary>Pointer events queued by the host, delivered to buttons in the next frame, after the per-frame steps.</summary>
     public PointerDispatcher Pointer { get; }
 
     public Vector2 CanvasSize { get; } = ReferenceCanvasSize;
@@ -127,12 +136,12 @@ public sealed class Scene
     {
         Load();
         Clock.Advance(dt);
-        Pointer.Deliver();
         for (var i = 0; i < _roots.Count; i++)
         {
             StepFrame(_roots[i]);
         }
 
+        Pointer.Deliver();
         Routines.ResumeDue();
         for (var i = 0; i < _roots.Count; i++)
         {

@@ -4,8 +4,9 @@ using Calquin.Engine.Core;
 namespace Calquin.Engine.UI;
 
 /// <summary>
-/// Takes the host's pointer events and delivers them at the start of the next frame: a press and a
-/// release on the same button make one click; moves set the hover state.
+/// Takes the host's pointer events and delivers them in the next frame, after the per-frame steps
+/// and before the routines resume: a press and a release on the same button make one click; moves
+/// set the hover state.
 /// </summary>
 public sealed class PointerDispatcher
 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Calquin.Engine.Tests.Support;
 
 namespace Calquin.Engine.Tests.Core;
@@ -103,5 +104,21 @@ public sealed class LifecycleTests : IDisposable
         _game.Tick(2);
 
         Assert.Equal(["Root.Update", "Child.Update", "Root.Update", "Child.Update"], _game.TakeJournal());
+    }
+
+    [Fact]
+    public void Tick_StepsComponents_ThenDeliversTheTap_ThenResumesRoutines()
+    {
+        var host = _game.AddRecorded("Host");
+        var button = _game.AddButton("Button", new Vector2(540f, 960f), new Vector2(200f, 200f), []);
+        button.Click.AddListener(() => host.Note("click"));
+        _game.Tick();
+        host.StartRoutine(host.NoteEachFrame());
+        _game.Scene.Pointer.Tap(new Vector2(540f, 960f));
+        _game.TakeJournal();
+
+        _game.Tick();
+
+        Assert.Equal(["Host.Update", "Host.click", "Host.step"], _game.TakeJournal());
     }
 }

@@ -79,6 +79,33 @@ public sealed class WholeGameTests
         Assert.Equal(AudioRequestKind.Stop, requests[^1].Kind);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterTheFirstSecond_TheFrameOfATap_EndsWithTheFlashsFirstColourOnTheBackground(bool right)
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.StartGame();
+        game.Tick(60);
+        Assert.True(game.Scene.Clock.Time > 1f);
+        Assert.Equal(game.Quiz.NORMAL_COLOR, game.Built.Background.Color);
+
+        if (right)
+        {
+            game.AnswerRight();
+        }
+        else
+        {
+            game.AnswerWrong();
+        }
+
+        // The flash's first step has already taken one frame off its 0.3 s.
+        var flash = right ? game.Quiz.GOOD_COLOR : game.Quiz.FAIL_COLOR;
+        var firstColour = game.Quiz.NORMAL_COLOR + ((flash - game.Quiz.NORMAL_COLOR) * ((0.3f - AuthoredGame.Frame) / 0.3f));
+        Assert.Equal(firstColour, game.Built.Background.Color);
+    }
+
     [Fact]
     public void ManyRightAnswers_LeaveNoBurstCloneBehind()
     {
