@@ -1,10 +1,16 @@
 #!/usr/bin/env bash
-# Runs every test of Calquin, the real-window test included, on a fresh machine:
-# installs the few Debian packages the window test needs (when run as root), then the suites.
+# Checks Calquin the way CI does, on a fresh machine: installs the few Debian packages the tests
+# need (when run as root), builds every project once (the benchmarks included), checks the
+# formatting, then runs every suite, the real-window test included, and runs them again under a
+# non-English locale.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(xvfb xdotool libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core)
+# Turkish writes a decimal comma, a dotted capital İ and a translated text for every message:
+# whatever reads or names something in the user's culture instead of the invariant one shows here.
+second_locale=tr_TR.UTF-8
+
+packages=(xvfb xdotool libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then
@@ -25,4 +31,21 @@ if [ "${#missing[@]}" -gt 0 ]; then
   fi
 fi
 
-dotnet test Calquin.slnx -c Release
+# .NET takes its culture from LC_ALL or LANG whether or not the C library knows the locale; the
+# programs the tests start (Xvfb, xdotool, the shell) warn when it does not, so it is generated.
+if ! locale -a 2>/dev/null | grep -qix "${second_locale/UTF-8/utf8}"; then
+  if [ "$(id -u)" -eq 0 ]; then
+    localedef -i "${second_locale%%.*}" -f UTF-8 "$second_locale"
+  else
+    echo "Locale $second_locale is not generated: the tools the tests start may warn about it" >&2
+  fi
+fi
+
+dotnet build Calquin.slnx -c Release
+dotnet format Calquin.slnx --verify-no-changes --no-restore
+dotnet test Calquin.slnx -c Release --no-build
+
+# Invariant globalization would ignore the locale and make this run prove nothing.
+echo "Again under $second_locale"
+env -u DOTNET_SYSTEM_GLOBALIZATION_INVARIANT LANG="$second_locale" LC_ALL="$second_locale" \
+  dotnet test Calquin.slnx -c Release --no-build
