@@ -6,11 +6,14 @@ namespace Calquin.Engine.Animation;
 
 /// <summary>
 /// Plays named animation states on its object and below; the playing state is sampled once per
-/// frame after the routines. Playing a state restarts it.
+/// frame after the routines. Playing a state restarts it. A looping state keeps its time within
+/// one cycle, so it plays at the same pace after days on screen. A copy made by
+/// <see cref="Scene.Instantiate"/> has its own list of states (the clips themselves, which never
+/// change, are shared) and starts with nothing playing.
 /// </summary>
 public sealed class Animator : Component, IFrameEffect
 {
-    private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    private Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
     private AnimationClip? _playing;
     private SceneObject?[] _targets = [];
     private float _time;
@@ -52,8 +55,14 @@ public sealed class Animator : Component, IFrameEffect
         }
 
         var clip = _playing;
+        if (clip.Loop && clip.Length > 0f)
+        {
+            // Wrapped as it goes: a time that grew without bound would lose the frame's step to rounding.
+            _time %= clip.Length;
+        }
+
         var finished = !clip.Loop && _time >= clip.Length;
-        var sampleTime = clip.Loop && clip.Length > 0f ? _time % clip.Length : Math.Min(_time, clip.Length);
+        var sampleTime = Math.Min(_time, clip.Length);
         for (var i = 0; i < clip.Tracks.Count; i++)
         {
             if (_targets[i] is { IsDestroyed: false } target)
@@ -80,6 +89,7 @@ public sealed class Animator : Component, IFrameEffect
 
     protected internal override void OnCloned(CloneMap map)
     {
+        _states = new Dictionary<string, AnimationClip>(_states, StringComparer.Ordinal);
         _playing = null;
         _targets = [];
     }

@@ -63,7 +63,9 @@ public abstract class Component
 
     /// <summary>
     /// Called on a fresh copy made by <see cref="Scene.Instantiate"/> after its references into the
-    /// copied subtree were remapped; a component with state of its own to copy deeply does it here.
+    /// copied subtree were remapped. Everything else is still shared with the template: a component
+    /// that holds a collection it changes later (states, particles, listeners) replaces it here with
+    /// a copy of its own, so nothing done to the copy reaches the template.
     /// </summary>
     protected internal virtual void OnCloned(CloneMap map)
     {

@@ -110,7 +110,14 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>A deep copy of a template subtree, placed at the top level of the scene.</summary>
+    /// <summary>
+    /// A deep copy of a template subtree, placed at the top level of the scene. Every object and
+    /// component is copied; a component's fields are copied as they stand, except that references
+    /// into the template's subtree (objects, components, rects, and arrays of them) point at the
+    /// copies. Anything else is shared with the template, so a component whose collections change
+    /// after the scene is built (animator states, particles, click listeners) gives the copy its
+    /// own in <see cref="Component.OnCloned"/>.
+    /// </summary>
     public SceneObject Instantiate(SceneObject template)
     {
         ArgumentNullException.ThrowIfNull(template);

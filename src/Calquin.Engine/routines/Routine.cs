@@ -18,6 +18,9 @@ public sealed class Routine
 
     internal IEnumerator<Wait> Steps { get; }
 
+    /// <summary>True while one of its steps runs: a routine ended from inside its own step is disposed once that step returns.</summary>
+    internal bool IsStepping { get; set; }
+
     /// <summary>The frame of the last step: a routine steps at most once per frame.</summary>
     internal long LastSteppedFrame { get; set; }
 

@@ -4,7 +4,9 @@ namespace Calquin.Engine.Routines;
 
 /// <summary>
 /// Runs the scene's timed routines: the first step inside the starting call, later steps once per
-/// frame after the per-frame steps, in the order the routines were started.
+/// frame after the per-frame steps, in the order the routines were started. However a routine
+/// ends (it returns, it throws, its component stops it or its object stops being active), its
+/// enumerator is disposed, so its <c>finally</c> and <c>using</c> blocks run.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -41,11 +43,18 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var routine in _routines)
+        // By index: a finally block that runs here may start a routine elsewhere.
+        for (var i = 0; i < _routines.Count; i++)
         {
-            if (routine.Owner == owner)
+            var routine = _routines[i];
+            if (routine.Owner == owner && !routine.HasEnded)
             {
                 routine.HasEnded = true;
+                // A routine that stops itself is still inside its step; that step disposes it on return.
+                if (!routine.IsStepping)
+                {
+                    Release(routine);
+                }
             }
         }
     }
@@ -75,6 +84,7 @@ public sealed class RoutineScheduler
     private void Step(Routine routine)
     {
         bool more;
+        routine.IsStepping = true;
         try
         {
             more = routine.Steps.MoveNext();
@@ -84,15 +94,32 @@ public sealed class RoutineScheduler
             _scene.ReportFault(routine.Owner, "routine", exception);
             more = false;
         }
+        finally
+        {
+            routine.IsStepping = false;
+        }
 
         if (!more || routine.HasEnded)
         {
             routine.HasEnded = true;
+            Release(routine);
             return;
         }
 
         var wait = routine.Steps.Current;
         routine.CurrentWait = wait;
         routine.ResumeAt = _scene.Clock.ExactTime + wait.Seconds;
+    }
+
+    private void Release(Routine routine)
+    {
+        try
+        {
+            routine.Steps.Dispose();
+        }
+        catch (Exception exception)
+        {
+            _scene.ReportFault(routine.Owner, "routine", exception);
+        }
     }
 }

@@ -49,6 +49,7 @@ public sealed class Button : Component
     {
         IsHovered = false;
         IsPressed = false;
+        Owner.Scene?.Pointer.Forget(this);
     }
 
     protected internal override void OnCloned(CloneMap map) => Click = new ButtonClickEvent();

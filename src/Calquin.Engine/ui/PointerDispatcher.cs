@@ -6,7 +6,9 @@ namespace Calquin.Engine.UI;
 /// <summary>
 /// Takes the host's pointer events and delivers them in the next frame, after the per-frame steps
 /// and before the routines resume: a press and a release on the same button make one click; moves
-/// set the hover state.
+/// set the hover state. A button that stops being active is forgotten, neither hovered nor
+/// pressed; one that was hovered then is hovered again once it is back under a pointer that has
+/// not moved since.
 /// </summary>
 public sealed class PointerDispatcher
 {
@@ -15,6 +17,8 @@ public sealed class PointerDispatcher
     private readonly List<Placement> _placements = [];
     private Button? _pressed;
     private Button? _hovered;
+    private Button? _hoverLost;
+    private Vector2? _pointer;
 
     internal PointerDispatcher(Scene scene) => _scene = scene;
 
@@ -47,8 +51,17 @@ public sealed class PointerDispatcher
 
     internal void Deliver()
     {
+        if (_queue.Count == 0)
+        {
+            RestoreLostHover();
+            return;
+        }
+
+        // Every event decides the hover anew.
+        _hoverLost = null;
         while (_queue.TryDequeue(out var pointerEvent))
         {
+            _pointer = pointerEvent.CanvasPoint;
             CanvasLayout.Compute(_scene, _placements);
             var target = HitTester.ButtonAt(_placements, pointerEvent.CanvasPoint);
             switch (pointerEvent.Kind)
@@ -80,6 +93,51 @@ public sealed class PointerDispatcher
 
                     break;
             }
+        }
+    }
+
+    /// <summary>Lets go of a button that stopped being active: a release later is no click on it, and its hover waits for its return.</summary>
+    internal void Forget(Button button)
+    {
+        if (_pressed == button)
+        {
+            _pressed = null;
+        }
+
+        if (_hovered == button)
+        {
+            _hovered = null;
+            _hoverLost = button;
+        }
+    }
+
+    /// <summary>
+    /// Hovers the button under the still pointer once the button that lost its hover is active
+    /// again; while it is away this costs nothing, and a screen growing in is hit once it covers the pointer.
+    /// </summary>
+    private void RestoreLostHover()
+    {
+        if (_hoverLost is not { } lost || _pointer is not { } point)
+        {
+            return;
+        }
+
+        if (!lost.Exists)
+        {
+            _hoverLost = null;
+            return;
+        }
+
+        if (!lost.Owner.ActiveInScene)
+        {
+            return;
+        }
+
+        CanvasLayout.Compute(_scene, _placements);
+        if (HitTester.ButtonAt(_placements, point) is { } target)
+        {
+            _hoverLost = null;
+            Hover(target);
         }
     }
 

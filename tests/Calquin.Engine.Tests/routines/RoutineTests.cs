@@ -153,6 +153,57 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, _game.Scene.Routines.RunningCount);
     }
 
+    [Theory]
+    [InlineData("deactivation")]
+    [InlineData("StopAllRoutines")]
+    [InlineData("unload")]
+    [InlineData("itself")]
+    public void AStoppedRoutine_RunsItsFinallyBlockOnce(string stoppedBy)
+    {
+        var screen = _game.Add("Screen");
+        var host = _game.AddRecorded("Host", screen);
+        _game.Tick();
+        host.StartRoutine(Guarded(host, stopsItself: stoppedBy == "itself"));
+        _game.Tick();
+
+        switch (stoppedBy)
+        {
+            case "deactivation":
+                screen.SetActive(false);
+                break;
+            case "StopAllRoutines":
+                host.StopAllRoutines();
+                break;
+            case "unload":
+                _game.Scene.Unload();
+                break;
+        }
+
+        _game.Tick(3);
+
+        Assert.Single(_game.TakeJournal(), note => note == "Host.finally");
+        Assert.Equal(0, _game.Scene.Routines.RunningCount);
+    }
+
+    private static IEnumerator<Wait> Guarded(HookRecorder host, bool stopsItself)
+    {
+        try
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                if (stopsItself)
+                {
+                    host.StopAllRoutines();
+                }
+            }
+        }
+        finally
+        {
+            host.Note("finally");
+        }
+    }
+
     private static IEnumerator<Wait> NoteAfter(HookRecorder host, float seconds)
     {
         yield return Wait.ForSeconds(seconds);

@@ -59,6 +59,46 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(clicked, string.Concat(_clicks));
     }
 
+    [Fact]
+    public void AScreenHiddenAndShownAgainUnderAStillPointer_HasItsButtonHoveredAgain_OnceItCoversThePointer()
+    {
+        var screen = _game.Add("Screen", ui: true);
+        screen.Rect!.Stretch();
+        var button = _game.AddButton("Play", Center, ButtonSize, _clicks, screen);
+        _game.Scene.Pointer.Move(Center);
+        _game.Tick();
+        Assert.True(button.IsHovered);
+
+        screen.SetActive(false);
+        _game.Tick();
+        Assert.False(button.IsHovered);
+
+        // The screen comes back growing from nothing, as the navigator shows one.
+        screen.LocalScale = Vector3.Zero;
+        screen.SetActive(true);
+        _game.Tick();
+        Assert.False(button.IsHovered);
+        screen.LocalScale = Vector3.One;
+        _game.Tick();
+        Assert.True(button.IsHovered);
+    }
+
+    [Fact]
+    public void AButtonHiddenBetweenPressAndRelease_GetsNoClick()
+    {
+        var button = _game.AddButton("Play", Center, ButtonSize, _clicks);
+        _game.Scene.Pointer.Press(Center);
+        _game.Tick();
+
+        button.Owner.SetActive(false);
+        button.Owner.SetActive(true);
+        _game.Scene.Pointer.Release(Center);
+        _game.Tick();
+
+        Assert.Empty(_clicks);
+        Assert.False(button.IsPressed);
+    }
+
     [Theory]
     [InlineData("button", "Top")]
     [InlineData("button on a zero-scale layer", "Below")]
