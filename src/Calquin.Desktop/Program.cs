@@ -30,6 +30,7 @@ internal static class Program
         WindowCommand.Configure(root);
         root.Subcommands.Add(QuestionsCommand.Create());
         root.Subcommands.Add(AutoplayCommand.Create());
+        root.Subcommands.Add(StatsCommand.Create());
 
         var parse = root.Parse(args);
         if (parse.Action is ParseErrorAction)

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Progress;
+using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Platform;
@@ -24,7 +26,7 @@ internal static class AutoplayCommand
         games.Required = true;
         var accuracy = CliOptions.Fraction("--accuracy", "the chance that an answer is right", DefaultAccuracy);
         var seed = CliOptions.Seed();
-        var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings in this folder, so a later run goes on from this one");
+        var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings and the history of games in this folder, so a later run goes on from this one");
         var memoryReport = new Option<bool>("--memory-report") { Description = "add burst clones, routines and managed bytes after a full collection to each game line", Hidden = true };
 
         var command = new Command("autoplay", "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport };
@@ -39,9 +41,12 @@ internal static class AutoplayCommand
             var seedValue = CliOptions.SeedOrClock(parse, seed);
             // Silent, not recording: a recording of every sound of a long run would only grow.
             var context = new EngineContext { Log = log, Settings = settings, Random = new SeededRandom(seedValue), Audio = new SilentAudioOutput() };
+            // The bot's games are recorded like a player's; disposing waits until the last one is kept.
+            using var history = folder is null ? null : new SqliteGameHistory(Path.Combine(Path.GetFullPath(folder), DataFolder.HistoryFileName), log);
+            var progress = new ProgressServices { History = history, Seed = parse.GetResult(seed) is null ? null : seedValue };
             try
             {
-                Play(output, context, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));
+                Play(output, context, progress, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));
                 return 0;
             }
             catch (InvalidOperationException stuck)
@@ -54,10 +59,10 @@ internal static class AutoplayCommand
         return command;
     }
 
-    private static void Play(TextWriter output, EngineContext context, int games, double accuracy, int seed, bool memoryReport)
+    private static void Play(TextWriter output, EngineContext context, ProgressServices progress, int games, double accuracy, int seed, bool memoryReport)
     {
         using var installed = context.Install();
-        var game = SceneBuilder.Build(context);
+        var game = SceneBuilder.Build(context, progress: progress);
         var player = new AutoPlayer(game, accuracy, seed);
         for (var number = 1; number <= games; number++)
         {

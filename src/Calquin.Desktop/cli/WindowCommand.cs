@@ -1,7 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Audio;
+using Calquin.Desktop.History;
 using Calquin.Desktop.Host;
 using Calquin.Desktop.Platform;
 using Calquin.Engine.Platform;
@@ -37,6 +39,7 @@ internal static class WindowCommand
             return Play(
                 parse.InvocationConfiguration.Error,
                 CliOptions.SeedOrClock(parse, seed),
+                parse.GetResult(seed) is null ? null : parse.GetValue(seed),
                 new WindowOptions
                 {
                     DataFolder = DataFolder.Resolve(parse.GetValue(dataDir)),
@@ -50,7 +53,7 @@ internal static class WindowCommand
         });
     }
 
-    private static int Play(TextWriter error, int seed, WindowOptions options)
+    private static int Play(TextWriter error, int seed, int? givenSeed, WindowOptions options)
     {
         ILog log = new ConsoleLog(error);
         // Checked before the sound device opens, so a machine without a display gets one line only.
@@ -71,8 +74,12 @@ internal static class WindowCommand
             Audio = audio,
         };
         using var installed = context.Install();
-        var game = SceneBuilder.Build(context);
-        return GameWindow.Run(game.Scene, options, log);
+        // Opened on its own thread: the first frame never waits for the database. Disposed after
+        // the window closes, once the last game is kept.
+        using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);
+        var sharing = new WindowSharing(options.DataFolder, log);
+        var game = SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
+        return GameWindow.Run(game.Scene, options, log, sharing);
     }
 
     /// <summary>`--size WxH`, the window's size in pixels.</summary>

@@ -24,12 +24,13 @@ public sealed class FrameLoop
     private readonly KeyboardShortcuts _shortcuts;
     private readonly RaylibAudioOutput? _audio;
     private readonly FrameTimes? _frameTimes;
+    private readonly WindowSharing? _sharing;
     private int _frameRate;
     private Vector2? _lastPointer;
     private bool _quit;
     private bool _lastPaused;
 
-    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font)
+    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, WindowSharing? sharing = null)
     {
         _scene = scene;
         _options = options;
@@ -38,10 +39,13 @@ public sealed class FrameLoop
         _shortcuts = new KeyboardShortcuts(scene);
         _audio = scene.Context.Audio as RaylibAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
+        _sharing = sharing;
     }
 
     public void Run()
     {
+        // The share draws its card with the window's renderer, so it works while this loop runs.
+        _sharing?.Renderer = _renderer;
         try
         {
             RunFrames();
@@ -50,6 +54,7 @@ public sealed class FrameLoop
         }
         finally
         {
+            _sharing?.Renderer = null;
             _renderer.Dispose();
         }
     }

@@ -21,7 +21,7 @@ public static class GameWindow
     private const int MinHeight = 480;
 
     /// <summary>Runs the scene in a window; 0 when it closed normally, 1 when no window could be opened.</summary>
-    public static int Run(Scene scene, WindowOptions options, ILog log)
+    public static int Run(Scene scene, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
@@ -54,7 +54,7 @@ public static class GameWindow
             }
 
             using var font = GameFont.Load(FontLocator.ForThisSystem().Find(), log);
-            new FrameLoop(scene, options, log, font).Run();
+            new FrameLoop(scene, options, log, font, sharing).Run();
         }
         finally
         {

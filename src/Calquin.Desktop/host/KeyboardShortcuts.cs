@@ -6,12 +6,16 @@ namespace Calquin.Desktop.Host;
 /// <summary>
 /// Turns the game's keys into taps on its buttons, found by name among what is on screen, at
 /// the centre of each: a key takes the same path as a click, so it does nothing a click could
-/// not. Esc closes the settings screen, and on the menu asks to quit.
+/// not. Esc closes the ranks or the settings screen, and only on the bare menu asks to quit.
 /// </summary>
 public sealed class KeyboardShortcuts(Scene scene)
 {
     public const string PlayButton = "PlayButton";
     public const string CloseSettingsButton = "CloseSettingsButton";
+    public const string CloseRanksButton = "CloseRanksButton";
+
+    /// <summary>What Esc closes, topmost first: the ranks screen lies over the menu, whose PLAY is still laid out beneath it.</summary>
+    private static readonly string[] s_closeButtons = [CloseRanksButton, CloseSettingsButton];
 
     private static readonly string[] s_answerButtons = ["AnswerButton1", "AnswerButton2", "AnswerButton3", "AnswerButton4"];
 
@@ -33,9 +37,12 @@ public sealed class KeyboardShortcuts(Scene scene)
 
     private ShortcutResult Back()
     {
-        if (TapIfShown(CloseSettingsButton) == ShortcutResult.Tapped)
+        foreach (var close in s_closeButtons)
         {
-            return ShortcutResult.Tapped;
+            if (TapIfShown(close) == ShortcutResult.Tapped)
+            {
+                return ShortcutResult.Tapped;
+            }
         }
 
         return ButtonShown(PlayButton) is not null ? ShortcutResult.Quit : ShortcutResult.None;

@@ -1,13 +1,16 @@
 namespace Calquin.Desktop.Platform;
 
 /// <summary>
-/// Where the game keeps its settings file and screenshots: the folder given on the command line,
+/// Where the game keeps its settings file, its history and the pictures it saves: the folder given on the command line,
 /// else the user's data folder (the XDG data home on Linux, the roaming application data elsewhere).
 /// </summary>
 public static class DataFolder
 {
     /// <summary>The stored settings' file inside the data folder.</summary>
     public const string SettingsFileName = "settings.json";
+
+    /// <summary>The history of finished games inside the data folder, an SQLite database.</summary>
+    public const string HistoryFileName = "history.db";
 
     private const string LinuxFolderName = "calquin";
     private const string FolderName = "Calquin";

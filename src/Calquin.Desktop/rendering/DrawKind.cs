@@ -7,4 +7,7 @@ public enum DrawKind
     RoundedRect,
     Text,
     Circle,
+
+    /// <summary>A straight stroke: its box runs along the line, as long as the line and as wide as the stroke, turned by its rotation.</summary>
+    Line,
 }

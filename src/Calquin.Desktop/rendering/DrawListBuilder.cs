@@ -8,7 +8,7 @@ namespace Calquin.Desktop.Rendering;
 
 /// <summary>
 /// Turns the scene into the list of things to paint, in drawing order: for every visible object,
-/// its images, texts and particles in the order of its components. It only reads the scene. The
+/// its images, texts, lines and particles in the order of its components. It only reads the scene. The
 /// lists are kept between frames, so a frame in which nothing was added allocates nothing.
 /// </summary>
 public sealed class DrawListBuilder(ITextMeasurer measurer)
@@ -31,7 +31,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
     /// <summary>True when the first item of the last build is an opaque image over the whole canvas, so painting the items sets every pixel.</summary>
     public bool StartsOpaque { get; private set; }
 
-    public void Build(Scene scene)
+    /// <summary>Builds the list of the whole scene or, given an object, of that object and what lies on it only.</summary>
+    public void Build(Scene scene, SceneObject? within = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         CanvasLayout.Compute(scene, _placements);
@@ -41,8 +42,24 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var placements = CollectionsMarshal.AsSpan(_placements);
         for (var i = 0; i < placements.Length; i++)
         {
-            AddObject(in placements[i], scene.CanvasSize);
+            if (within is null || IsWithin(placements[i].Object, within))
+            {
+                AddObject(in placements[i], scene.CanvasSize);
+            }
         }
+    }
+
+    private static bool IsWithin(SceneObject node, SceneObject ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AddObject(in Placement placement, Vector2 canvasSize)
@@ -60,6 +77,9 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                     break;
                 case ParticleEmitter emitter:
                     AddParticles(in placement, emitter);
+                    break;
+                case Polyline line:
+                    AddPolyline(in placement, line);
                     break;
             }
         }
@@ -117,6 +137,35 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                 var size = new Vector2(particle.Size, particle.Size);
                 _items.Add(new DrawItem(DrawKind.Circle, particle.Position, size, 0f, particle.Color.WithAlpha(alpha)));
             }
+        }
+    }
+
+    /// <summary>A stroke per segment and a dot at every point, so the joins are round.</summary>
+    private void AddPolyline(in Placement placement, Polyline line)
+    {
+        var color = Faded(line.Color, placement.Alpha);
+        var points = line.Points;
+        var (scale, _) = Decompose(placement.World);
+        var thickness = line.Thickness * MathF.Min(scale.X, scale.Y);
+        if (color.A <= 0f || thickness <= 0f)
+        {
+            return;
+        }
+
+        var dot = new Vector2(thickness, thickness);
+        var previous = Vector2.Zero;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = placement.PointOnCanvas(points[i]);
+            if (i > 0)
+            {
+                var along = point - previous;
+                var size = new Vector2(along.Length(), thickness);
+                _items.Add(new DrawItem(DrawKind.Line, (point + previous) / 2f, size, MathF.Atan2(along.Y, along.X), color));
+            }
+
+            _items.Add(new DrawItem(DrawKind.Circle, point, dot, 0f, color));
+            previous = point;
         }
     }
 

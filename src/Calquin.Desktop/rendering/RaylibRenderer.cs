@@ -1,6 +1,7 @@
 using System.Numerics;
 using Calquin.Desktop.Fonts;
 using Calquin.Engine.Core;
+using Calquin.Engine.UI;
 using Raylib_cs;
 
 namespace Calquin.Desktop.Rendering;
@@ -20,8 +21,12 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Raylib_cs.Color s_veil = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color s_noBackground = new(0, 0, 0, 255);
 
+    /// <summary>The room around a share card's panel, in canvas units, on the screen's background colour.</summary>
+    private const float CardMargin = 40f;
+
     private readonly TextPainter _text;
     private readonly DrawListBuilder _builder;
+    private readonly DrawListBuilder _cardBuilder;
     private readonly CanvasChanges _changes = new();
     private readonly CanvasTexture _canvas = new();
 
@@ -38,6 +43,7 @@ public sealed class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(font);
         _text = new TextPainter(font);
         _builder = new DrawListBuilder(_text);
+        _cardBuilder = new DrawListBuilder(_text);
         _glyphReach = (float)font.Font.GlyphPadding / font.BaseSize;
     }
 
@@ -102,6 +108,50 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose() => _canvas.Dispose();
 
+    /// <summary>
+    /// Paints an object and what lies on it, one pixel per canvas unit, with a margin of the
+    /// screen's background colour, into a PNG picture at path; false when it is not on screen or
+    /// the picture could not be written. Call outside the window's own drawing.
+    /// </summary>
+    public bool SaveCard(Scene scene, SceneObject card, string path)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _cardBuilder.Build(scene);
+        var background = _cardBuilder.Background is { } color ? RaylibColors.From(color) : s_noBackground;
+        if (CanvasLayout.Find(scene, card, []) is not { } placement)
+        {
+            return false;
+        }
+
+        var min = placement.PointOnCanvas(Vector2.Zero) - new Vector2(CardMargin);
+        var size = Ceiling(placement.PointOnCanvas(Vector2.One) + new Vector2(CardMargin) - min);
+        _cardBuilder.Build(scene, card);
+        var target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(background);
+            Raylib.BeginMode2D(new Camera2D { Offset = Vector2.Zero, Target = min, Rotation = 0f, Zoom = 1f });
+            foreach (ref readonly var item in _cardBuilder.Items)
+            {
+                DrawItem(in item);
+            }
+
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // A texture's rows come back bottom first.
+            Raylib.ImageFlipVertical(ref image);
+            var saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            return saved;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     private void DrawItems(Camera2D camera)
     {
         Raylib.BeginMode2D(camera);
@@ -154,7 +204,7 @@ public sealed class RaylibRenderer : IDisposable
         var box = new Rectangle(-half.X, -half.Y, item.Size.X, item.Size.Y);
         switch (item.Kind)
         {
-            case DrawKind.Rect:
+            case DrawKind.Rect or DrawKind.Line:
                 Raylib.DrawRectangleRec(box, color);
                 break;
             case DrawKind.RoundedRect:

@@ -1,20 +1,40 @@
 namespace Calquin.Engine.Platform;
 
-/// <summary>Keeps every log line in order, for tests; can pass each line on to another log.</summary>
+/// <summary>Keeps every log line in order, for tests; can pass each line on to another log. Lines may come from any thread.</summary>
 public sealed class LogRecorder(ILog? next = null) : ILog
 {
     private readonly List<LogEntry> _entries = [];
+    private readonly Lock _lock = new();
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    /// <summary>The lines so far, in order.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _entries];
+            }
+        }
+    }
 
     public IEnumerable<string> Lines(LogLevel level) =>
-        _entries.Where(e => e.Level == level).Select(e => e.Message);
+        Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     public void Write(LogLevel level, string message)
     {
-        _entries.Add(new LogEntry(level, message));
-        next?.Write(level, message);
+        lock (_lock)
+        {
+            _entries.Add(new LogEntry(level, message));
+            next?.Write(level, message);
+        }
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        lock (_lock)
+        {
+            _entries.Clear();
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Calquin.Engine.Platform;
@@ -130,7 +129,7 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Keeps an unreadable file next to the store under a timestamped name, so nothing is lost silently.</summary>
     private void MoveAside(string reason)
     {
-        var aside = FreeAsideName();
+        var aside = AsideName.For(_path, DateTime.UtcNow);
         try
         {
             File.Move(_path, aside);
@@ -140,17 +139,5 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             _log.Warning($"The settings file '{_path}' could not be read ({reason}) nor moved to '{aside}' ({exception.Message}); started from defaults.");
         }
-    }
-
-    private string FreeAsideName()
-    {
-        var stem = $"{_path}.bad-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
-        var name = stem;
-        for (var n = 2; File.Exists(name); n++)
-        {
-            name = $"{stem}-{n}";
-        }
-
-        return name;
     }
 }

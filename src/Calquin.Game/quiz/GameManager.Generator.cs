@@ -21,7 +21,7 @@ public sealed partial class GameManager
     private const int HighestResult = 99;
 
     /// <summary>The symbol of each operator code: "x" is the letter, "÷" is U+00F7, one UTF-16 unit.</summary>
-    private static readonly string[] OperatorSymbols = ["+", "-", "x", "÷"];
+    internal static readonly string[] OperatorSymbols = ["+", "-", "x", "÷"];
 
     /// <summary>Level 1 asks additions and subtractions, multiplications join at level 2, divisions at level 4.</summary>
     internal void ChooseOperator()

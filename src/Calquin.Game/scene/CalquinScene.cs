@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 using MenuMorvane;
@@ -42,6 +43,23 @@ public sealed class CalquinScene
 
     /// <summary>The particle template the right answers clone; it is kept outside the scene.</summary>
     public required SceneObject BurstTemplate { get; init; }
+
+    public required SceneObject ResultsPanel { get; init; }
+
+    public required SceneObject RateButton { get; init; }
+
+    public required SceneObject RanksButton { get; init; }
+
+    public required SceneObject ShareButton { get; init; }
+
+    public required SceneObject MoreGamesButton { get; init; }
+
+    /// <summary>The note under the menu's small buttons that says what a click did.</summary>
+    public required MenuNote Note { get; init; }
+
+    public required RanksScreen Ranks { get; init; }
+
+    public required SceneObject CloseRanksButton { get; init; }
 
     /// <summary>Burst clones still in the scene (each removes itself once its confetti has fallen).</summary>
     public int BurstCloneCount => Scene.Roots.Count(root => root.Name == BurstTemplate.Name);

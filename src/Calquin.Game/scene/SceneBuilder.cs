@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Animation;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
@@ -24,9 +25,10 @@ public static class SceneBuilder
     private const string GameName = "CALQUIN!";
 
     /// <summary>Builds the scene (not loaded yet: the first frame loads it).</summary>
-    public static CalquinScene Build(EngineContext context, GameLinks? links = null)
+    public static CalquinScene Build(EngineContext context, GameLinks? links = null, ProgressServices? progress = null)
     {
         GameLinks.Current = links ?? new GameLinks();
+        progress ??= new ProgressServices();
         var scene = new Scene(context);
 
         var backgroundObject = UiFactory.Screen("Background");
@@ -39,7 +41,13 @@ public static class SceneBuilder
         var menu = BuildMenu(scene);
         var game = BuildGame(scene, background);
         var setting = BuildSettings(scene);
+        var ranks = RanksLayout.Build(scene, progress.History);
         var rate = BuildRatePrompt(scene);
+        var note = AddProgressExtras(menu, ranks.Ranks, progress);
+        if (progress.History is { } history)
+        {
+            AddRecorder(game, history, progress);
+        }
 
         // The navigator is added after the screens exist, and first among the active objects to be
         // created, so that it shows only the menu before any screen reacts.
@@ -67,10 +75,60 @@ public static class SceneBuilder
             RateLaterButton = rate.Later,
             RateNeverButton = rate.Never,
             BurstTemplate = game.BurstTemplate,
+            ResultsPanel = menu.ResultsPanel,
+            RateButton = menu.Small[1],
+            RanksButton = menu.Small[2],
+            ShareButton = menu.Small[3],
+            MoreGamesButton = menu.Small[4],
+            Note = note,
+            Ranks = ranks.Ranks,
+            CloseRanksButton = ranks.CloseButton,
         };
     }
 
-    private static (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton) BuildMenu(Scene scene)
+    /// <summary>
+    /// What the menu's small buttons do on the desktop besides their own lines: RATE and MORE say
+    /// what they would open, SHARE shares the results panel, RANKS opens the ranks screen; each
+    /// says it in a note under the buttons.
+    /// </summary>
+    private static MenuNote AddProgressExtras(
+        (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton, SceneObject ResultsPanel, SceneObject[] Small) menu,
+        RanksScreen ranks,
+        ProgressServices progress)
+    {
+        var noteObject = Box(menu.Screen, "MenuNote", Width / 2, 1720f, 1000f, 150f);
+        Paint(noteObject, Palette.Card, cornerRadius: 36f);
+        var note = noteObject.AddComponent<MenuNote>();
+        note.FirstLine = Label(noteObject, "First", 500f, 45f, 960f, 60f, "", 42f, Palette.Paper);
+        note.SecondLine = Label(noteObject, "Second", 500f, 108f, 960f, 50f, "", 36f, Palette.Soft);
+        noteObject.SetActive(false);
+
+        var links = GameLinks.Current;
+        var rate = menu.Small[1].AddComponent<ClickNote>();
+        (rate.Note, rate.What, rate.Address) = (note, "RATE would open the rating page:", links.RatingPage);
+        menu.Small[2].AddComponent<OpenRanks>().Ranks = ranks;
+        var share = menu.Small[3].AddComponent<ShareResult>();
+        (share.Note, share.Card, share.Sharing) = (note, menu.ResultsPanel, progress.Sharing);
+        var more = menu.Small[4].AddComponent<ClickNote>();
+        (more.Note, more.What, more.Address) = (note, "MORE would open our other games:", links.CataloguePage);
+        return note;
+    }
+
+    /// <summary>The history's watcher sits after the quiz on its object: it sees each game's first question and every scored tap.</summary>
+    private static void AddRecorder(
+        (SceneObject Screen, GameManager Quiz, IReadOnlyList<SceneObject> AnswerButtons, SceneObject BurstTemplate) game,
+        IGameHistory history,
+        ProgressServices progress)
+    {
+        var recorder = game.Quiz.Owner.AddComponent<GameRecorder>();
+        recorder.Quiz = game.Quiz;
+        recorder.AnswerButtons = [.. game.AnswerButtons.Select(button => button.GetComponent<Button>()!)];
+        recorder.History = history;
+        recorder.Seed = progress.Seed;
+        recorder.Time = progress.Time;
+    }
+
+    private static (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton, SceneObject ResultsPanel, SceneObject[] Small) BuildMenu(Scene scene)
     {
         var menu = UiFactory.Screen("MENU");
         scene.Add(menu);
@@ -124,7 +182,7 @@ public static class SceneBuilder
         logic.Title = title;
         (logic.letter1, logic.letter2, logic.letter3, logic.letter4) = (letters[0], letters[1], letters[2], letters[3]);
         (logic.letter5, logic.letter6, logic.letter7, logic.letter8) = (letters[4], letters[5], letters[6], letters[7]);
-        return (menu, play, row[0]);
+        return (menu, play, row[0], results, row);
     }
 
     private static SceneObject BuildResultsPanel(SceneObject menu)

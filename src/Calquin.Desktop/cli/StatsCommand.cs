@@ -1,0 +1,88 @@
+using System.CommandLine;
+using System.Globalization;
+using Brenvolt.Calquin.Progress;
+using Calquin.Desktop.History;
+using Calquin.Desktop.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace Calquin.Desktop.Cli;
+
+/// <summary>
+/// `calquin stats [--data-dir DIR] [--csv]`: the game history without a window, read only. By
+/// default a short table: games, best, the mean of the last ten, and accuracy and median answer
+/// time per operator; with --csv one line per game, newest first.
+/// </summary>
+internal static class StatsCommand
+{
+    public const string CsvHeader = "ended_utc,score,level,seconds,right,wrong,seed";
+
+    /// <summary>The exit code when the history is there but cannot be read.</summary>
+    private const int Unreadable = 1;
+
+    public static Command Create()
+    {
+        var dataDir = CliOptions.Folder("--data-dir", "read the history kept in this folder instead of the user's data folder");
+        var csv = new Option<bool>("--csv") { Description = $"one line per game, newest first: {CsvHeader}" };
+        var command = new Command("stats", "Print the history of finished games.") { dataDir, csv };
+        command.SetAction(parse =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), DataFolder.HistoryFileName);
+            try
+            {
+                // No history yet is an empty one: reading creates nothing.
+                using var database = File.Exists(path) ? HistoryDatabase.OpenForReading(path) : null;
+                if (parse.GetValue(csv))
+                {
+                    WriteCsv(output, database?.Games() ?? []);
+                }
+                else
+                {
+                    WriteTable(output, database?.Summarize() ?? HistorySummary.Empty);
+                }
+
+                return 0;
+            }
+            catch (SqliteException unreadable)
+            {
+                parse.InvocationConfiguration.Error.WriteLine($"calquin: the game history '{path}' could not be read: {unreadable.Message}");
+                return Unreadable;
+            }
+        });
+        return command;
+    }
+
+    internal static void WriteCsv(TextWriter output, IReadOnlyList<GameRow> games)
+    {
+        output.Write(CsvHeader);
+        output.Write('\n');
+        foreach (var game in games)
+        {
+            output.Write(Invariant(
+                $"{game.EndedUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)},{game.Score},{game.Level},{game.Seconds:0.0},{game.RightTaps},{game.WrongTaps},{game.Seed}"));
+            output.Write('\n');
+        }
+    }
+
+    internal static void WriteTable(TextWriter output, HistorySummary summary)
+    {
+        output.Write(Invariant($"games: {summary.GameCount}\n"));
+        if (summary.GameCount == 0)
+        {
+            output.Write("No game recorded yet: every game finished in the window or by `calquin autoplay --data-dir DIR` is kept.\n");
+            return;
+        }
+
+        output.Write(Invariant($"best: {summary.BestScore}\n"));
+        output.Write(Invariant($"mean of the last {HistorySummary.MeanCount}: {summary.MeanOfLastTen:0.0}\n"));
+        output.Write("operator  accuracy  median time to a right answer\n");
+        foreach (var stats in summary.Operators)
+        {
+            var accuracy = stats.Accuracy is { } share ? Invariant($"{share * 100:0.0}%") : "-";
+            var median = stats.MedianSecondsToRight is { } seconds ? Invariant($"{seconds:0.00} s") : "-";
+            output.Write(Invariant($"{stats.Symbol,-8}  {accuracy,8}  {median}\n"));
+        }
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Brenvolt.Calquin.Progress;
+using Calquin.Desktop.Rendering;
+using Calquin.Engine.Core;
+using Calquin.Engine.Platform;
+using Raylib_cs;
+
+namespace Calquin.Desktop.Host;
+
+/// <summary>
+/// The share of the game window: the result line onto the system clipboard and a card picture of
+/// the results panel saved in the data folder. Nothing leaves the machine. It works while the
+/// window's renderer is attached.
+/// </summary>
+public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
+{
+    /// <summary>The renderer of the open window; null before it opens and once it closes.</summary>
+    public RaylibRenderer? Renderer { get; set; }
+
+    public ShareOutcome Share(string resultLine, SceneObject card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (Renderer is null || card.Scene is not { } scene)
+        {
+            return new ShareOutcome(false, null);
+        }
+
+        Raylib.SetClipboardText(resultLine);
+        var name = $"calquin-share-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+        var path = Path.Combine(dataFolder, name);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The share card could not be saved to '{path}': {exception.Message}");
+            return new ShareOutcome(true, null);
+        }
+
+        if (!Renderer.SaveCard(scene, card, path))
+        {
+            log.Warning($"The share card could not be saved to '{path}'.");
+            return new ShareOutcome(true, null);
+        }
+
+        log.Info($"Share card saved to '{path}'.");
+        return new ShareOutcome(true, name);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Brenvolt.Calquin.Progress;
+
+/// <summary>
+/// What the history says about the player: how many games, the best score, the mean score of the
+/// last ten, the ten best games, the scores of the last fifty (oldest first) and, per operator that
+/// was ever asked, accuracy and the median time to a right answer.
+/// </summary>
+public sealed record HistorySummary(
+    int GameCount,
+    int BestScore,
+    double? MeanOfLastTen,
+    IReadOnlyList<RankedGame> Top,
+    IReadOnlyList<int> RecentScores,
+    IReadOnlyList<OperatorStats> Operators)
+{
+    public const int TopCount = 10;
+    public const int RecentCount = 50;
+    public const int MeanCount = 10;
+
+    /// <summary>No game recorded yet.</summary>
+    public static HistorySummary Empty { get; } = new(0, 0, null, [], [], []);
+
+    /// <summary>No history to read in this run: it could not be opened, or the run keeps none.</summary>
+    public static HistorySummary Unavailable { get; } = Empty with { IsAvailable = false };
+
+    public bool IsAvailable { get; init; } = true;
+}

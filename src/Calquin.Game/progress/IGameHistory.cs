@@ -1,0 +1,14 @@
+namespace Brenvolt.Calquin.Progress;
+
+/// <summary>
+/// Where finished games are kept. Both calls return at once: the keeping and the reading happen
+/// away from the frame, and a history that fails costs only itself (it says so once in the log).
+/// </summary>
+public interface IGameHistory
+{
+    /// <summary>Keeps a finished game; games are kept in the order they are handed over.</summary>
+    void Record(GameRecord game);
+
+    /// <summary>The summary of every game kept so far, those handed over before this call included.</summary>
+    Task<HistorySummary> SummarizeAsync();
+}
