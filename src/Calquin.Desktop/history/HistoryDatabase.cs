@@ -14,6 +14,9 @@ internal sealed class HistoryDatabase : IDisposable
     /// <summary>How long a write waits for another copy of the game to finish its own.</summary>
     public const int BusyTimeoutSeconds = 5;
 
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
+
     private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 5000";
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
@@ -43,13 +46,21 @@ internal sealed class HistoryDatabase : IDisposable
         }
     }
 
-    /// <summary>Opens an existing database for reading only: no file is created, nothing is migrated.</summary>
+    /// <summary>
+    /// Opens an existing database for reading only: no file is created, nothing is migrated. On a
+    /// disk that cannot be written, where the log's shared index cannot be made, the file is read
+    /// as it stands, which is all it can be there.
+    /// </summary>
     public static HistoryDatabase OpenForReading(string path)
     {
-        var connection = Connect(path, SqliteOpenMode.ReadOnly);
-        var database = new HistoryDatabase(connection);
-        database.Execute(BusyTimeoutPragma);
-        return database;
+        try
+        {
+            return Reading(path);
+        }
+        catch (SqliteException unopened) when (unopened.SqliteErrorCode is SqliteCantOpen or SqliteReadOnly)
+        {
+            return Reading($"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1");
+        }
     }
 
     /// <summary>The schema version: the highest migration applied.</summary>
@@ -134,6 +145,22 @@ internal sealed class HistoryDatabase : IDisposable
     }
 
     public void Dispose() => _connection.Dispose();
+
+    private static HistoryDatabase Reading(string source)
+    {
+        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly));
+        try
+        {
+            database.Execute(BusyTimeoutPragma);
+            database.Scalar("SELECT COUNT(*) FROM sqlite_master");
+            return database;
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
 
     private static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {

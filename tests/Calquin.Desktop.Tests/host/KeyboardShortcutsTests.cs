@@ -78,6 +78,19 @@ public sealed class KeyboardShortcutsTests
     }
 
     [Fact]
+    public void Esc_WithTheRanksScreenOverTheMenu_ClosesIt_AndNeverQuits()
+    {
+        Show(_menu);
+        var ranks = Screen(_menu.Parent!, "RANKS", KeyboardShortcuts.CloseRanksButton);
+        ImageOn(ranks, Color.Clear.WithAlpha(1f));
+
+        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.Back));
+        _scene.Tick(0.016f);
+
+        Assert.Equal([KeyboardShortcuts.CloseRanksButton], _clicked);
+    }
+
+    [Fact]
     public void AnswerKey_UnderAnOverlay_TakesTheClickPathAndHitsTheOverlay()
     {
         Show(_game);

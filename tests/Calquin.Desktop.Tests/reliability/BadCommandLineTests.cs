@@ -61,6 +61,13 @@ public sealed class BadCommandLineTests
         { ["autoplay", "--games", "1", "--frames", "10"], "'--frames'" },
         { ["autoplay", "--games", "1", "questions"], "'questions'" },
         { ["autoplay", "--games", "1", "\u001b[2J"], "\\u001B[2J" },
+
+        // `stats`
+        { ["stats", "--data-dir", ""], "--data-dir" },
+        { ["stats", "--data-dir"], "--data-dir" },
+        { ["stats", "--csv", "maybe"], "'maybe'" },
+        { ["stats", "extra"], "'extra'" },
+        { ["stats", "--games", "1"], "'--games'" },
     };
 
     [Theory]

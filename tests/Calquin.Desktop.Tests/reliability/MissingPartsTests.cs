@@ -109,10 +109,11 @@ public sealed class MissingPartsTests
     /// <summary>
     /// The same bot games with the same stored settings, once in a folder the program may write and
     /// once in one mounted read-only: the read-only run must print the very same results and
-    /// settings, say once that it keeps them for this run, and leave the file as it was.
+    /// settings, say once that it keeps them for this run and once that it keeps no history, and
+    /// leave the file as it was.
     /// </summary>
     [Fact]
-    public void ReadOnlyDataFolder_KeepsTheResultsForTheRun_WithOneWarning()
+    public void ReadOnlyDataFolder_KeepsTheResultsForTheRun_WithAWarningForTheSettingsAndOneForTheHistory()
     {
         using var scratch = new TempFolder();
         var writable = Directory.CreateDirectory(scratch.File("writable")).FullName;
@@ -131,7 +132,10 @@ public sealed class MissingPartsTests
 
         var warning = Assert.Single(kept.Errors, line => line.Contains("kept for this run only", StringComparison.Ordinal));
         Assert.StartsWith("warning: Could not save the settings", warning, StringComparison.Ordinal);
-        Assert.Equal(stored.Errors, kept.Errors.Where(line => line != warning));
+        // The history of games cannot be kept there either: it says so once, and costs nothing else.
+        var historyWarning = Assert.Single(kept.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+        Assert.EndsWith("the games of this run are not recorded.", historyWarning, StringComparison.Ordinal);
+        Assert.Equal(stored.Errors, kept.Errors.Where(line => line != warning && line != historyWarning));
         Assert.DoesNotContain(kept.Errors, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
         Assert.Equal(StoredBefore, File.ReadAllText(Path.Combine(readOnly, DataFolder.SettingsFileName)));
     }

@@ -226,6 +226,33 @@ public sealed class DrawListBuilderTests
     }
 
     [Fact]
+    public void Build_Polyline_IsAStrokeAlongEachSegmentWithARoundDotAtEveryPoint()
+    {
+        var scene = NewScene(out var canvas);
+        var plot = Box(canvas, "Plot", new Vector2(400, 200));
+        var line = plot.AddComponent<Polyline>();
+        (line.Points, line.Thickness, line.Color) = ([new(0f, 1f), new(0.5f, 0f), new(1f, 0f)], 6f, s_red);
+        var card = Box(canvas, "Card", new Vector2(100, 100));
+        ImageOn(card, Color.White);
+        scene.Load();
+
+        _builder.Build(scene, within: plot);
+
+        // The plot spans x 340..740, y 860..1060; only it and what lies on it are built.
+        var items = _builder.Items.ToArray();
+        Assert.Equal([DrawKind.Circle, DrawKind.Line, DrawKind.Circle, DrawKind.Line, DrawKind.Circle], items.Select(item => item.Kind));
+        Assert.All(items, item => Assert.Equal(s_red, item.Color));
+        Assert.Equal(new Vector2(6, 6), items[0].Size);
+        AssertNear(new Vector2(340, 1060), items[0].Center);
+        var rising = items[1];
+        AssertNear(new Vector2(440, 960), rising.Center);
+        AssertNear(new Vector2(MathF.Sqrt((200 * 200) + (200 * 200)), 6), rising.Size);
+        Assert.Equal(-MathF.PI / 4, rising.Rotation, 4);
+        AssertNear(new Vector2(640, 860), items[3].Center);
+        Assert.Equal(0f, items[3].Rotation);
+    }
+
+    [Fact]
     public void Build_SameSceneAgain_AllocatesNothing()
     {
         var scene = NewScene(out var canvas);

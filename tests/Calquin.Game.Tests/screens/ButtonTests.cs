@@ -70,6 +70,11 @@ public sealed class ButtonTests
         foreach (var name in new[] { "RateUsButton", "RateUsButton", "MoreGamesButton", "LeaderboardButton", "LeaderboardButton", "ShareButton", "ShareButton" })
         {
             game.Tap(menu.FindChild(name)!);
+            if (name == "LeaderboardButton")
+            {
+                // Its click also opens the ranks screen over the menu; closed, the button is back in reach.
+                game.Tap(game.Built.CloseRanksButton);
+            }
         }
 
         Assert.Equal(["OnClicked : RateUsButton", "OnClicked : RateUsButton", "OnClicked : MoreGamesButton"], game.InfoLines);

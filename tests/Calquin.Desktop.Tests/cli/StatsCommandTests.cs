@@ -1,0 +1,101 @@
+using System.Globalization;
+using Calquin.Desktop.Cli;
+using Calquin.Desktop.History;
+using Calquin.Desktop.Platform;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Tests.Support;
+using static Calquin.Desktop.Tests.History.Games;
+
+namespace Calquin.Desktop.Tests.Cli;
+
+public sealed class StatsCommandTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    [Fact]
+    public void Csv_ListsEveryGameNewestFirst_InTheInvariantCulture_WithAnEmptySeedWhenNoneWasGiven()
+    {
+        using (var history = new SqliteGameHistory(_folder.File(DataFolder.HistoryFileName), new LogRecorder()))
+        {
+            history.Record(Ended(0, 4, -12, (0, 1, 2.0), (1, 0, 4.0)));
+            history.Record(Ended(90, 11, null, (2, 3, null)));
+        }
+
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var (exitCode, output, error) = Stats("--csv");
+
+            Assert.Equal((0, ""), (exitCode, error));
+            Assert.Equal(
+                "ended_utc,score,level,seconds,right,wrong,seed\n"
+                + "2025-06-11T11:30:00Z,11,3,41.5,0,3,\n"
+                + "2025-06-11T10:00:00Z,4,1,34.5,2,1,-12\n",
+                output);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void Table_GivesGamesBestMeanAndPerOperatorFigures()
+    {
+        using (var history = new SqliteGameHistory(_folder.File(DataFolder.HistoryFileName), new LogRecorder()))
+        {
+            history.Record(Ended(0, 4, null, (0, 1, 2.0), (3, 0, 1.5)));
+            history.Record(Ended(1, 7, null, (0, 0, 3.0)));
+        }
+
+        var (exitCode, output, _) = Stats();
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            [
+                "games: 2",
+                "best: 7",
+                "mean of the last 10: 5.5",
+                "operator  accuracy  median time to a right answer",
+                "+            66.7%  2.50 s",
+                "÷           100.0%  1.50 s",
+            ],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void AnEmptyFolder_HasNoGames_AndReadingItCreatesNothing()
+    {
+        var (exitCode, output, _) = Stats();
+        var (csvExitCode, csv, _) = Stats("--csv");
+
+        Assert.Equal((0, 0), (exitCode, csvExitCode));
+        Assert.StartsWith("games: 0\nNo game recorded yet", output, StringComparison.Ordinal);
+        Assert.Equal(StatsCommand.CsvHeader + "\n", csv);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path));
+    }
+
+    [Fact]
+    public void AHistoryThatCannotBeRead_IsOneLine_AndExitCode1_AndIsLeftAsItIs()
+    {
+        File.WriteAllText(_folder.File(DataFolder.HistoryFileName), "not a database");
+
+        var (exitCode, output, error) = Stats();
+
+        Assert.Equal((1, ""), (exitCode, output));
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("calquin: the game history", error, StringComparison.Ordinal);
+        Assert.Equal("not a database", File.ReadAllText(_folder.File(DataFolder.HistoryFileName)));
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private (int ExitCode, string Output, string Error) Stats(params string[] options)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var exitCode = Program.Run(["stats", "--data-dir", _folder.Path, .. options], output, error);
+        return (exitCode, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,42 @@
+using Calquin.Desktop.History;
+using Calquin.Desktop.Platform;
+using Calquin.Desktop.Tests.Window;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Tests.Support;
+using static Calquin.Desktop.Tests.History.Games;
+
+namespace Calquin.Desktop.Tests.History;
+
+/// <summary>The built program with its history on a disk it may read but not write.</summary>
+public sealed class ReadOnlyHistoryTests
+{
+    private static readonly Dictionary<string, string?> s_unchanged = [];
+
+    [Fact]
+    public void AReadOnlyHistory_CostsOneWarning_TheGamesPlayOn_AndItStillReads()
+    {
+        using var scratch = new TempFolder();
+        var folder = Directory.CreateDirectory(scratch.File("read-only")).FullName;
+        var file = Path.Combine(folder, DataFolder.HistoryFileName);
+        using (var history = new SqliteGameHistory(file, new LogRecorder()))
+        {
+            history.Record(Ended(0, 6));
+        }
+
+        var before = File.ReadAllBytes(file);
+        var readOnly = PrivateMounts.WithReadOnlyFolder(folder);
+
+        var played = CalquinProgram.Run(["autoplay", "--games", "2", "--seed", "5", "--data-dir", folder], s_unchanged, readOnly);
+        var stats = CalquinProgram.Run(["stats", "--csv", "--data-dir", folder], s_unchanged, readOnly);
+
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Equal(2, played.Output.Count(line => line.StartsWith("game=", StringComparison.Ordinal)));
+        var warning = Assert.Single(played.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+        Assert.StartsWith("warning: ", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(played.Errors, line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(file));
+
+        Assert.True(stats.ExitCode == 0, stats.ToString());
+        Assert.Equal(["ended_utc,score,level,seconds,right,wrong,seed", "2025-06-11T10:00:00Z,6,2,36.5,0,0,"], stats.Output);
+    }
+}

@@ -1,0 +1,79 @@
+using Brenvolt.Calquin;
+using Brenvolt.Calquin.Progress;
+using Calquin.Game.Tests.Fixtures;
+
+namespace Calquin.Game.Tests.Progress;
+
+public sealed class MenuExtrasTests
+{
+    private static readonly string[] s_shareWarnings =
+    [
+        "To take and share screenshots, you need Zestro Share: ",
+        "Zestro Share: ",
+        "Zestro Share is ready to use in the game template: ",
+    ];
+
+    private readonly RecordingSharing _sharing = new();
+
+    [Fact]
+    public void Share_AfterAGame_KeepsItsWarnings_SharesTheResultOncePerShowing_AndSaysSo()
+    {
+        using var game = new AuthoredGame(progress: new ProgressServices { Sharing = _sharing });
+        game.Tick();
+        game.PlayGame(rightAnswers: 6);
+
+        game.Tap(game.Built.ShareButton);
+        game.Tap(game.Built.ShareButton);
+
+        Assert.Equal(s_shareWarnings, game.Warnings.Select(line => line[..line.IndexOf("https", StringComparison.Ordinal)]));
+        var (line, card) = Assert.Single(_sharing.Shared);
+        Assert.Equal("I reached level 2 with 6 points in Calquin", line);
+        Assert.Same(game.Built.ResultsPanel, card);
+        AssertNote(game, "Result copied to the clipboard", $"Card saved as {RecordingSharing.CardFileName}");
+
+        // A new showing of the menu takes a new click, as the button's own rule says.
+        game.PlayGame();
+        game.Tap(game.Built.ShareButton);
+        Assert.Equal(6, game.Warnings.Count());
+        Assert.Equal("I reached level 1 with 0 points in Calquin", _sharing.Shared[^1].Line);
+    }
+
+    [Fact]
+    public void Share_BeforeAnyGame_KeepsItsWarnings_AndSaysThereIsNothingToShare()
+    {
+        using var game = new AuthoredGame(progress: new ProgressServices { Sharing = _sharing });
+        game.Tick();
+
+        game.Tap(game.Built.ShareButton);
+
+        Assert.Equal(3, game.Warnings.Count());
+        Assert.Empty(_sharing.Shared);
+        AssertNote(game, "Nothing to share yet", "Finish a game, then share its result");
+    }
+
+    [Fact]
+    public void RateAndMore_KeepTheirClickLogs_AndSayWhatTheyWouldOpen_OnEveryClick()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+
+        game.Tap(game.Built.RateButton);
+        AssertNote(game, "RATE would open the rating page:", new GameLinks().RatingPage);
+        game.Tap(game.Built.MoreGamesButton);
+        AssertNote(game, "MORE would open our other games:", new GameLinks().CataloguePage);
+        game.Tap(game.Built.RateButton);
+
+        Assert.Equal(["OnClicked : RateUsButton", "OnClicked : MoreGamesButton", "OnClicked : RateUsButton"], game.InfoLines);
+        Assert.True(game.Built.Note.Owner.ActiveInScene);
+        game.Tick((int)(MenuNote.ShowSeconds / AuthoredGame.Frame) + 1);
+        Assert.False(game.Built.Note.Owner.ActiveInScene);
+        Assert.Empty(game.Warnings);
+    }
+
+    private static void AssertNote(AuthoredGame game, string first, string second)
+    {
+        var note = game.Built.Note;
+        Assert.True(note.Owner.ActiveInScene, "The note is not shown.");
+        Assert.Equal((first, second), (note.FirstLine.Value, note.SecondLine.Value));
+    }
+}
