@@ -8,12 +8,12 @@ namespace Brenvolt.Calquin.Progress;
 /// <summary>
 /// The ranks screen over the menu: the ten best games, a line of the last fifty scores with the
 /// best of them marked, and per operator a bar of accuracy with the median time to a right
-/// answer. Each showing asks the history afresh and fills in once the answer is in; an empty
+/// answer. Its texts keep to the characters every game font has (printable ASCII). Each showing asks the history afresh and fills in once the answer is in; an empty
 /// history says how to fill it.
 /// </summary>
 public sealed class RanksScreen : Component
 {
-    public const string Loading = "Reading your games…";
+    public const string Loading = "Reading your games...";
     public const string EmptyFirst = "No games yet";
     public const string EmptySecond = "Play a game: every finished game shows here";
     public const string UnavailableFirst = "No history in this run";
@@ -103,8 +103,8 @@ public sealed class RanksScreen : Component
     private static string HeadlineOf(HistorySummary summary)
     {
         var games = summary.GameCount == 1 ? "1 game" : Invariant($"{summary.GameCount} games");
-        var mean = summary.MeanOfLastTen is { } value ? Invariant($" · last 10: {value:0.#}") : "";
-        return Invariant($"{games} · best {summary.BestScore}{mean}");
+        var mean = summary.MeanOfLastTen is { } value ? Invariant($", last 10: {value:0.#}") : "";
+        return Invariant($"{games}, best {summary.BestScore}{mean}");
     }
 
     private void FillTop(IReadOnlyList<RankedGame> top)
@@ -117,7 +117,7 @@ public sealed class RanksScreen : Component
             {
                 var game = top[i];
                 TextOf(row, "Place").Value = Invariant($"{i + 1}.");
-                TextOf(row, "Result").Value = Invariant($"{game.Score} points · level {game.Level}");
+                TextOf(row, "Result").Value = Invariant($"{game.Score} points, level {game.Level}");
                 TextOf(row, "Date").Value = game.EndedUtc.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             }
         }
@@ -170,8 +170,8 @@ public sealed class RanksScreen : Component
             TextOf(row, "Symbol").Value = stats.Symbol;
             var accuracy = stats.Accuracy ?? 0d;
             row.FindChild("Track")!.FindChild("Fill")!.Rect!.AnchorMax = new Vector2((float)accuracy, 1f);
-            var time = stats.MedianSecondsToRight is { } seconds ? Invariant($"{seconds:0.0} s") : "–";
-            TextOf(row, "Figures").Value = Invariant($"{accuracy * 100:0}% · {time}");
+            var time = stats.MedianSecondsToRight is { } seconds ? Invariant($"{seconds:0.0} s") : "-";
+            TextOf(row, "Figures").Value = Invariant($"{accuracy * 100:0}%   {time}");
         }
     }
 

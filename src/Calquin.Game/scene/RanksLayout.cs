@@ -50,7 +50,7 @@ internal static class RanksLayout
         Label(sections, "Oldest", 160f, 1345f, 240f, 44f, "older", 36f, Palette.Soft).Alignment = TextAlignment.Left;
         Label(sections, "Newest", 920f, 1345f, 240f, 44f, "newer", 36f, Palette.Soft).Alignment = TextAlignment.Right;
 
-        Label(sections, "OperatorsHeading", Width / 2, 1408f, 960f, 56f, "ACCURACY · MEDIAN TIME", 46f, Palette.Accent);
+        Label(sections, "OperatorsHeading", Width / 2, 1408f, 960f, 56f, "ACCURACY AND MEDIAN TIME", 46f, Palette.Accent);
         var operators = new SceneObject[GameManager.OperatorSymbols.Length];
         for (var i = 0; i < operators.Length; i++)
         {

@@ -29,13 +29,13 @@ public sealed class RanksScreenTests
         var ranks = game.Built.Ranks;
         Assert.Equal([RanksWarning], game.Warnings.Select(line => line[..RanksWarning.Length]));
         Assert.True(ranks.Owner.ActiveInScene);
-        Assert.Equal("2 games · best 9 · last 10: 6.5", ranks.Headline.Value);
+        Assert.Equal("2 games, best 9, last 10: 6.5", ranks.Headline.Value);
         Assert.Equal([true, true, false], ranks.RankRows.Take(3).Select(row => row.ActiveSelf));
-        Assert.Equal(["1.", "9 points · level 2"], [TextOf(ranks.RankRows[0], "Place"), TextOf(ranks.RankRows[0], "Result")]);
+        Assert.Equal(["1.", "9 points, level 2"], [TextOf(ranks.RankRows[0], "Place"), TextOf(ranks.RankRows[0], "Result")]);
         Assert.Equal([new(0f, 0f), new(1f, 5f / 9f)], ranks.Chart.Points);
         Assert.Equal("best 9", ranks.BestLabel.Value);
         Assert.Equal([true, true, false, false], ranks.OperatorRows.Select(row => row.ActiveSelf));
-        Assert.Equal(["90% · 1.3 s", "50% · –"], ranks.OperatorRows.Take(2).Select(row => TextOf(row, "Figures")));
+        Assert.Equal(["90%   1.3 s", "50%   -"], ranks.OperatorRows.Take(2).Select(row => TextOf(row, "Figures")));
 
         // The ranks screen covers the menu: PLAY beneath it takes no tap.
         game.Scene.Pointer.Tap(Centre(game, game.Built.PlayButton));
