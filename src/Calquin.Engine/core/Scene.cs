@@ -158,7 +158,7 @@ public sealed class Scene
         DestroyPending();
     }
 
-    /// <summary>Writes the error line for an exception thrown inside a component call; the frame goes on.</summary>
+    /// <summary>Writes the error line for an exception thrown inside a component call, with its stack trace after it; the frame goes on.</summary>
     internal void ReportFault(object? culprit, string call, Exception exception)
     {
         var where = culprit switch
@@ -167,7 +167,7 @@ public sealed class Scene
             SceneObject sceneObject => $"'{sceneObject.Name}'",
             _ => culprit?.GetType().Name ?? "unknown",
         };
-        Context.Log.Error($"{where} failed in {call}: {exception.GetType().Name}: {exception.Message}");
+        Context.Log.Error($"{where} failed in {call}: {exception.GetType().Name}: {exception.Message}", exception.StackTrace);
     }
 
     /// <summary>Sends the activation or deactivation that a change of flag, parent or scene caused.</summary>

@@ -1,13 +1,13 @@
 namespace Calquin.Engine.Platform;
 
-/// <summary>The console log: information, warning and error lines.</summary>
+/// <summary>The console log: information, warning and error lines; an error may carry a detail shown after its line.</summary>
 public interface ILog
 {
-    void Write(LogLevel level, string message);
+    void Write(LogEntry entry);
 
-    void Info(string message) => Write(LogLevel.Info, message);
+    void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
 
-    void Warning(string message) => Write(LogLevel.Warning, message);
+    void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
 
-    void Error(string message) => Write(LogLevel.Error, message);
+    void Error(string message, string? detail = null) => Write(new LogEntry(LogLevel.Error, message, detail));
 }

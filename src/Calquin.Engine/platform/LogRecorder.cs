@@ -21,12 +21,12 @@ public sealed class LogRecorder(ILog? next = null) : ILog
     public IEnumerable<string> Lines(LogLevel level) =>
         Entries.Where(e => e.Level == level).Select(e => e.Message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogEntry entry)
     {
         lock (_lock)
         {
-            _entries.Add(new LogEntry(level, message));
-            next?.Write(level, message);
+            _entries.Add(entry);
+            next?.Write(entry);
         }
     }
 

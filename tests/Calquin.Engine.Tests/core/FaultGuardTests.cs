@@ -1,3 +1,4 @@
+using Calquin.Engine.Platform;
 using Calquin.Engine.Routines;
 using Calquin.Engine.Tests.Support;
 
@@ -29,6 +30,8 @@ public sealed class FaultGuardTests : IDisposable
         Assert.Contains("'Faulty'", error, StringComparison.Ordinal);
         Assert.Contains(nameof(HookRecorder), error, StringComparison.Ordinal);
         Assert.Contains(hook, error, StringComparison.Ordinal);
+        var trace = Assert.Single(_game.Log.Entries, entry => entry.Level == LogLevel.Error).Detail;
+        Assert.Contains($"{nameof(HookRecorder)}.{hook}()", trace, StringComparison.Ordinal);
         Assert.Equal(
             ["Calm.Initialize", "Calm.OnActivated", "Calm.Update", "Calm.Update"],
             _game.TakeJournal().Where(note => note.StartsWith("Calm.", StringComparison.Ordinal)));
@@ -55,5 +58,24 @@ public sealed class FaultGuardTests : IDisposable
     {
         yield return Wait.NextFrame;
         throw new InvalidOperationException("the routine broke");
+    }
+
+    [Fact]
+    public void OnTheConsole_TheErrorStaysOneLine_AndTheStackTraceFollowsIt()
+    {
+        using var console = new StringWriter();
+        var faulty = _game.AddRecorded("Faulty");
+        faulty.FailsIn = "Update";
+        var log = new ConsoleLog(console);
+
+        _game.Tick();
+        log.Write(Assert.Single(_game.Log.Entries, entry => entry.Level == LogLevel.Error));
+        _game.TakeErrors();
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.StartsWith("error: HookRecorder on 'Faulty' failed in Update", lines[0], StringComparison.Ordinal);
+        Assert.All(lines[1..], line => Assert.StartsWith("   at ", line, StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains($"{nameof(HookRecorder)}.Update()", StringComparison.Ordinal));
     }
 }
