@@ -49,9 +49,10 @@ internal static class AutoplayCommand
                 Play(output, context, progress, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));
                 return 0;
             }
-            catch (InvalidOperationException stuck)
+            catch (GameWouldNotEndException stuck)
             {
-                // The bot gives up on a game that will not end (a perfect player plays for many hours): one line, no stack trace.
+                // The bot gives up on a game that will not end (a perfect player plays for many hours): one line, no stack
+                // trace. Anything else thrown here is a fault, and is reported as one.
                 log.Error(stuck.Message);
                 return 1;
             }

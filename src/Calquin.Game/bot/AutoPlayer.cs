@@ -51,7 +51,7 @@ public sealed class AutoPlayer
             {
                 if (Frames - start > MaxFramesPerGame)
                 {
-                    throw new InvalidOperationException($"A game ran past {MaxFramesPerGame} frames without ending.");
+                    throw new GameWouldNotEndException($"A game ran past {MaxFramesPerGame} frames without ending.");
                 }
 
                 AnswerWhenReady();
