@@ -5,6 +5,8 @@
 # nothing may throw. It is the test suite's bad-files test with more files.
 # Usage: bench/badfiles.sh [FILES] (default 10000).
 set -euo pipefail
+# awk reads and prints the figures with a decimal point, whatever the user's locale.
+export LC_ALL=C.UTF-8
 cd "$(dirname "$0")/.."
 
 files=${1:-10000}

@@ -12,6 +12,8 @@
 # 0.4 s, which gives a right answer (and its confetti) about once a second; the floor's "play"
 # draws the game screen with a burst of confetti once a second.
 set -euo pipefail
+# awk reads and prints the figures with a decimal point, whatever the user's locale.
+export LC_ALL=C.UTF-8
 cd "$(dirname "$0")/.."
 
 runs=${RUNS:-5}

@@ -4,6 +4,8 @@
 # hold one whole save, never older than the last. It is the test suite's kill test with more kills.
 # Usage: bench/kill.sh [KILLS] (default 200).
 set -euo pipefail
+# awk reads and prints the figures with a decimal point, whatever the user's locale.
+export LC_ALL=C.UTF-8
 cd "$(dirname "$0")/.."
 
 kills=${1:-200}

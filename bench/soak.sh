@@ -4,6 +4,8 @@
 # memory after a full collection at the last game within 10 % of game 100.
 # Usage: bench/soak.sh [GAMES] (default 2000); SEED and ACCURACY may be set in the environment.
 set -euo pipefail
+# awk reads and prints the figures with a decimal point, whatever the user's locale.
+export LC_ALL=C.UTF-8
 cd "$(dirname "$0")/.."
 
 games=${1:-2000}

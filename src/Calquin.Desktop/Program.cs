@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using System.Globalization;
 using System.Text;
 using Calquin.Desktop.Cli;
 
@@ -60,7 +61,7 @@ internal static class Program
 
             if (char.IsControl(character))
             {
-                line.Append($"\\u{(int)character:X4}");
+                line.Append(CultureInfo.InvariantCulture, $"\\u{(int)character:X4}");
             }
             else
             {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Brenvolt.Calquin;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
@@ -60,6 +61,7 @@ internal static class AutoplayCommand
         return command;
     }
 
+    /// <summary>Scripts read the lines: they are written in the invariant culture, so a minus is always a hyphen-minus.</summary>
     private static void Play(TextWriter output, EngineContext context, ProgressServices progress, int games, double accuracy, int seed, bool memoryReport)
     {
         using var installed = context.Install();
@@ -68,14 +70,15 @@ internal static class AutoplayCommand
         for (var number = 1; number <= games; number++)
         {
             var frames = player.PlayOneGame();
-            output.Write(
-                $"game={number} score={ScoreManager.GetLastScore()} level={ScoreManager.GetLastLevel()} best={ScoreManager.GetBestScore()} frames={frames}");
+            output.Write(string.Create(
+                CultureInfo.InvariantCulture,
+                $"game={number} score={ScoreManager.GetLastScore()} level={ScoreManager.GetLastLevel()} best={ScoreManager.GetBestScore()} frames={frames}"));
             if (memoryReport)
             {
                 // Flushed at every game: an output buffer left to fill makes the writer allocate its
                 // large encoding buffer once, mid-run, where it would read as growth.
                 output.Flush();
-                output.Write($" bursts={game.BurstCloneCount} routines={game.Scene.Routines.RunningCount} gc_bytes={GC.GetTotalMemory(forceFullCollection: true)}");
+                output.Write(string.Create(CultureInfo.InvariantCulture, $" bursts={game.BurstCloneCount} routines={game.Scene.Routines.RunningCount} gc_bytes={GC.GetTotalMemory(forceFullCollection: true)}"));
             }
 
             output.WriteLine();
@@ -83,7 +86,7 @@ internal static class AutoplayCommand
 
         foreach (var (key, value) in context.Settings.All())
         {
-            output.WriteLine($"{key}={value}");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={value}"));
         }
     }
 }

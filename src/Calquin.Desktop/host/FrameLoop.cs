@@ -187,5 +187,5 @@ public sealed class FrameLoop
 
     /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another.</summary>
     private void TakeScreenshot() =>
-        ScreenCapture.Save(Path.Combine(_options.DataFolder, $"calquin-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), _log);
+        ScreenCapture.Save(Path.Combine(_options.DataFolder, ScreenCapture.FileName(DateTime.Now)), _log);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Calquin.Engine.Platform;
 using Raylib_cs;
 
@@ -6,6 +7,10 @@ namespace Calquin.Desktop.Host;
 /// <summary>Saves what has been drawn so far in this frame as a PNG picture; call before the frame ends.</summary>
 public static class ScreenCapture
 {
+    /// <summary>The name of an F12 picture taken at this moment: the Gregorian date and time whatever the user's calendar, so the names sort by when they were taken.</summary>
+    public static string FileName(DateTime takenAt) =>
+        string.Create(CultureInfo.InvariantCulture, $"calquin-{takenAt:yyyyMMdd-HHmmss-fff}.png");
+
     public static void Save(string path, ILog log)
     {
         try

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Calquin.Desktop.Platform;
 using Calquin.Desktop.Tests.Window;
@@ -158,7 +159,7 @@ public sealed class MissingPartsTests
     private static IEnumerable<string> SettingLines(string settingsFile) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settingsFile))!
             .OrderBy(pair => pair.Key, StringComparer.Ordinal)
-            .Select(pair => $"{pair.Key}={pair.Value}");
+            .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Key}={pair.Value}"));
 
     private static bool IsErrorLine(string line) => line.StartsWith("error: ", StringComparison.Ordinal);
 
