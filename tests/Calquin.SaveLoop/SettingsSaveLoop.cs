@@ -4,7 +4,7 @@ using Calquin.Engine.Settings;
 namespace Calquin.SaveLoop;
 
 /// <summary>
-/// A helper for the kill tests: saves the settings file given on the command line over and over,
+/// A helper for the kill tests (and, with "count", the two-copies tests): saves the settings file given on the command line over and over,
 /// every key holding the same counter, one higher per save than the value stored before. It
 /// writes "ready" once its first save is on disk, and is meant to be killed while it saves.
 /// </summary>
@@ -20,11 +20,19 @@ public static class SettingsSaveLoop
 
     public static string Key(int index) => $"SAVE_{index:D3}";
 
+    /// <summary>The first argument that makes the helper a <see cref="CountingCopy"/>.</summary>
+    public const string CountMode = "count";
+
     public static int Main(string[] args)
     {
+        if (args is [CountMode, var file, var frames] && int.TryParse(frames, out var frameCount))
+        {
+            return CountingCopy.Run(file, frameCount);
+        }
+
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Calquin.SaveLoop SETTINGS_FILE");
+            Console.Error.WriteLine("usage: Calquin.SaveLoop SETTINGS_FILE | Calquin.SaveLoop count SETTINGS_FILE FRAMES");
             return 2;
         }
 

@@ -141,6 +141,8 @@ public sealed class Scene
     /// <summary>Runs one frame that lasted dt seconds.</summary>
     public void Tick(float dt)
     {
+        // What a frame reads and stores is one turn at the settings, which other copies of the game may share.
+        Context.Settings.BeginFrame();
         Load();
         Clock.Advance(dt);
         for (var i = 0; i < _roots.Count; i++)
@@ -156,6 +158,7 @@ public sealed class Scene
         }
 
         DestroyPending();
+        Context.Settings.EndFrame();
     }
 
     /// <summary>Writes the error line for an exception thrown inside a component call, with its stack trace after it; the frame goes on.</summary>

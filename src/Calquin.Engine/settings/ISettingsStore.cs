@@ -11,4 +11,14 @@ public interface ISettingsStore
 
     /// <summary>Every stored key and value, sorted by key (ordinal).</summary>
     IReadOnlyList<KeyValuePair<string, int>> All();
+
+    /// <summary>
+    /// Starts a frame. Another copy of the game may share the store: a frame's reads and writes, up
+    /// to <see cref="EndFrame"/>, are one turn, which starts from what the other copies saved and
+    /// which they see only whole.
+    /// </summary>
+    void BeginFrame();
+
+    /// <summary>Ends the frame's turn, so another copy may take its own.</summary>
+    void EndFrame();
 }

@@ -15,4 +15,13 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IReadOnlyList<KeyValuePair<string, int>> All() =>
         [.. _values.OrderBy(pair => pair.Key, StringComparer.Ordinal)];
+
+    /// <summary>Nothing else shares memory: a frame needs no turn.</summary>
+    public void BeginFrame()
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
 using Calquin.Engine.Tests.Support;
@@ -42,7 +41,7 @@ public sealed class KillDuringSaveTests : IDisposable
         {
             KillWhileSaving(TimeSpan.FromMilliseconds(random.Next(LongestWaitMilliseconds + 1)));
             // A save writes a temporary file beside the settings and renames it over them.
-            killsInsideASave += File.Exists(SettingsPath + ".tmp") ? 1 : 0;
+            killsInsideASave += Directory.GetFiles(_folder.Path, "settings.json.*.tmp").Length > 0 ? 1 : 0;
 
             var log = new LogRecorder();
             var values = new FileSettingsStore(SettingsPath, log).All();
@@ -61,13 +60,7 @@ public sealed class KillDuringSaveTests : IDisposable
 
     private void KillWhileSaving(TimeSpan wait)
     {
-        using var child = Process.Start(new ProcessStartInfo(DotnetHost())
-        {
-            ArgumentList = { "exec", typeof(SettingsSaveLoop).Assembly.Location, SettingsPath },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
+        using var child = SaveLoopChild.Start(SettingsPath);
         try
         {
             var ready = child.StandardOutput.ReadLineAsync();
@@ -86,7 +79,4 @@ public sealed class KillDuringSaveTests : IDisposable
             child.WaitForExit();
         }
     }
-
-    /// <summary>The dotnet host that runs this test (the SDK tells its children where it is), or the one on the path.</summary>
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }

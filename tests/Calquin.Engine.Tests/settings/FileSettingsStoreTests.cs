@@ -46,7 +46,7 @@ public sealed partial class FileSettingsStoreTests : IDisposable
         Assert.Equal(-1, store.GetInt(Key, -1));
         Assert.Empty(store.All());
         Assert.False(File.Exists(SettingsPath));
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.bad-*"));
         Assert.Matches(AsideName(), Path.GetFileName(aside));
         Assert.Equal(BadFiles[badFile], File.ReadAllBytes(aside));
         var warning = Assert.Single(_log.Entries);
@@ -168,6 +168,66 @@ public sealed partial class FileSettingsStoreTests : IDisposable
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(path, warning.Message, StringComparison.Ordinal);
+        // A save that failed takes its temporary file with it.
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    /// <summary>Another program may hold the file for itself a moment (a backup, a sync tool, a copy of the game saving).</summary>
+    [Fact]
+    public void FileHeldByAnotherProgram_IsReadAndKept_NeverMovedAside()
+    {
+        File.WriteAllText(SettingsPath, "{\"BEST_SCORE\": 3129}");
+        using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Equal(3129, new FileSettingsStore(SettingsPath, _log).GetInt(Key, 0));
+        }
+
+        Assert.Empty(Directory.GetFiles(_folder.Path, "settings.json.bad-*"));
+        Assert.Empty(_log.Entries);
+    }
+
+    /// <summary>A valid file just under the read limit must survive a save: the store may not write it back larger.</summary>
+    [Fact]
+    public void FileJustUnderTheLimit_IsSavedSoThatItStillReads()
+    {
+        const int FileBytes = 1_048_571;
+        var values = Enumerable.Range(0, 55_000).ToDictionary(i => $"K{i:D7}", i => 1_000_000 + i);
+        values[Key] = 3129;
+        var compact = "{" + string.Join(",", values.Select(pair => $"\"{pair.Key}\":{pair.Value}")) + "}";
+        var padding = new string('p', FileBytes - compact.Length - ",\"\":1".Length);
+        values[padding] = 1;
+        File.WriteAllText(SettingsPath, compact[..^1] + $",\"{padding}\":1}}");
+        Assert.Equal(FileBytes, new FileInfo(SettingsPath).Length);
+
+        var store = new FileSettingsStore(SettingsPath, _log);
+        store.SetInt("K0000000", 1_999_999);
+        store.Save();
+
+        var reopened = new FileSettingsStore(SettingsPath, _log);
+        Assert.Equal(3129, reopened.GetInt(Key, 0));
+        Assert.Equal(1_999_999, reopened.GetInt("K0000000", 0));
+        Assert.Equal(values.Count, reopened.All().Count);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void ValuesTooManyToReadBack_AreNotSaved_AndTheFileKeepsItsLastValues()
+    {
+        var store = new FileSettingsStore(SettingsPath, _log);
+        store.SetInt(Key, 5);
+        store.Save();
+        var saved = File.ReadAllBytes(SettingsPath);
+
+        for (var i = 0; i < 40_000; i++)
+        {
+            store.SetInt($"A_KEY_LONG_ENOUGH_TO_FILL_THE_FILE_{i:D6}", i);
+        }
+
+        store.Save();
+
+        Assert.Equal(saved, File.ReadAllBytes(SettingsPath));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Contains("kept for this run only", warning.Message, StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"^settings\.json\.bad-\d{8}T\d{6}Z$")]
