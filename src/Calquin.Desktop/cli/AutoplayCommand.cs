@@ -70,9 +70,10 @@ internal static class AutoplayCommand
         for (var number = 1; number <= games; number++)
         {
             var frames = player.PlayOneGame();
+            var result = player.LastResult;
             output.Write(string.Create(
                 CultureInfo.InvariantCulture,
-                $"game={number} score={ScoreManager.GetLastScore()} level={ScoreManager.GetLastLevel()} best={ScoreManager.GetBestScore()} frames={frames}"));
+                $"game={number} score={result.Score} level={result.Level} best={result.Best} frames={frames}"));
             if (memoryReport)
             {
                 // Flushed at every game: an output buffer left to fill makes the writer allocate its

@@ -37,6 +37,12 @@ public sealed class AutoPlayer
     /// <summary>Frames driven so far.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>
+    /// The last game's stored results, read at its game over: another copy of the game sharing the
+    /// settings may store its own results a moment later.
+    /// </summary>
+    public GameResult LastResult { get; private set; }
+
     /// <summary>Plays one whole game from the menu to its game over; returns the frames it took.</summary>
     public long PlayOneGame()
     {
@@ -71,7 +77,11 @@ public sealed class AutoPlayer
         }
     }
 
-    private void NoteGameOver() => _gameOver = true;
+    private void NoteGameOver()
+    {
+        _gameOver = true;
+        LastResult = new GameResult(ScoreManager.GetLastScore(), ScoreManager.GetLastLevel(), ScoreManager.GetBestScore());
+    }
 
     private void TapUntilGameStarts()
     {

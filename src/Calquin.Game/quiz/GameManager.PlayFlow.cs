@@ -124,8 +124,10 @@ public sealed partial class GameManager
     public void ShowAds()
     {
         var settings = Scene.Context.Settings;
-        var count = settings.GetInt(GameOverCountKey, 0) + 1;
-        settings.SetInt(GameOverCountKey, count);
+        // Widened, as the rating prompt's count is, so a stored count at the top of the range fires
+        // the hook instead of wrapping round; the one sum that cannot be stored is kept as the highest count there is.
+        var count = (long)settings.GetInt(GameOverCountKey, 0) + 1;
+        settings.SetInt(GameOverCountKey, StoredCount(count));
         settings.Save();
         if (count >= numberOfPlayToShowInterstitial)
         {
@@ -137,9 +139,11 @@ public sealed partial class GameManager
             count = 0;
         }
 
-        settings.SetInt(GameOverCountKey, count);
+        settings.SetInt(GameOverCountKey, StoredCount(count));
         settings.Save();
     }
+
+    private static int StoredCount(long count) => (int)Math.Min(count, int.MaxValue);
 
     private void PlayMusic() => Audio.Play();
 

@@ -241,6 +241,8 @@ public sealed class PlayFlowTests
     [InlineData(0, 0)]
     [InlineData(-3, 0)]
     [InlineData(5, 9)]
+    [InlineData(5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void AdvertHook_FiresAtEveryGameOver_WhenTheCountIsAlreadyAtTheThreshold(int threshold, int storedCount)
     {
         using var game = new GameScene();

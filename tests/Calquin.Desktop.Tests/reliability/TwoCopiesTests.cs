@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Calquin.Desktop.Platform;
+using Calquin.Desktop.Tests.Window;
+using Calquin.Engine.Tests.Support;
+
+namespace Calquin.Desktop.Tests.Reliability;
+
+/// <summary>
+/// Two bots on one data folder at the same time, as a script running `autoplay` beside a copy of
+/// the game would: every game of both must count, the best score must be the best of all their
+/// games, and neither may take the file for a broken one. bench/twocopies.sh runs more copies
+/// and games.
+/// </summary>
+public sealed class TwoCopiesTests
+{
+    /// <summary>Both copies together stay under the rating prompt's threshold of 30, so the count is exact.</summary>
+    private const int GamesEach = 12;
+
+    private const int AdvertEvery = 5;
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void TwoAutoplaysOnOneFolder_CountEveryGame_AndKeepTheBestOfAll()
+    {
+        using var folder = new TempFolder();
+        var runs = new[] { "11", "12" }.Select(seed => Start(folder.Path, seed)).ToList();
+        var finished = runs.Select(Finish).ToList();
+
+        foreach (var run in finished)
+        {
+            Assert.True(run.ExitCode == 0, run.ToString());
+            // The advert hook's warnings are the game's own; none may be about the settings.
+            Assert.DoesNotContain(run.Errors, line => line.Contains("settings", StringComparison.OrdinalIgnoreCase) || line.StartsWith("error: ", StringComparison.Ordinal));
+        }
+
+        var stored = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(folder.Path, DataFolder.SettingsFileName)))!;
+        var scores = finished.SelectMany(run => GameLines(run).Select(line => line["score"])).ToList();
+        Assert.Equal(2 * GamesEach, scores.Count);
+        Assert.Equal(2 * GamesEach, stored["NUMOFLEVELPLAYED"]);
+        Assert.Equal(2 * GamesEach % AdvertEvery, stored["GAMEOVER_COUNT"]);
+        Assert.Equal(scores.Max(), stored["BEST_SCORE"]);
+        foreach (var run in finished)
+        {
+            // Each copy's best only grows, and is never below the game it follows.
+            var lines = GameLines(run);
+            Assert.All(lines, line => Assert.True(line["best"] >= line["score"], run.ToString()));
+            Assert.Equal(lines.Select(line => line["best"]).Order(), lines.Select(line => line["best"]));
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
+    }
+
+    private static (Process Process, OutputLines Output, OutputLines Errors) Start(string folder, string seed)
+    {
+        var process = Process.Start(CalquinProgram.StartInfo(
+            ["autoplay", "--games", GamesEach.ToString(CultureInfo.InvariantCulture), "--seed", seed, "--data-dir", folder],
+            new Dictionary<string, string?>()))!;
+        var output = new OutputLines();
+        var errors = new OutputLines();
+        process.OutputDataReceived += (_, line) => output.Add(line.Data);
+        process.ErrorDataReceived += (_, line) => errors.Add(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return (process, output, errors);
+    }
+
+    private static FinishedRun Finish((Process Process, OutputLines Output, OutputLines Errors) run)
+    {
+        using var process = run.Process;
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill();
+            Assert.Fail($"autoplay did not end within {RunLimit.TotalSeconds} s:\n{run.Errors.Text}");
+        }
+
+        process.WaitForExit();
+        return new FinishedRun(process.ExitCode, run.Output.Snapshot(), run.Errors.Snapshot());
+    }
+
+    /// <summary>The game lines of a run, each as its KEY=VALUE fields.</summary>
+    private static List<Dictionary<string, int>> GameLines(FinishedRun run) =>
+        [.. run.Output
+            .Where(line => line.StartsWith("game=", StringComparison.Ordinal))
+            .Select(line => line.Split(' ').Select(field => field.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture)))];
+}
