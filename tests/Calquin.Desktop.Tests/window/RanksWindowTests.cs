@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Calquin.Desktop.Tests.Window;
+
+/// <summary>
+/// The built game in a real window, played to game over twice with real keys, then its RANKS
+/// button clicked: the ranks screen must list exactly the two games, and Esc must close it
+/// without ending the program.
+/// </summary>
+public sealed class RanksWindowTests
+{
+    private const int Seed = 20240612;
+    private const string GameOverLine = "Get zestro leaderboard to use it : ";
+    private const string RanksLine = "OnClickedOpenLeaderboard : ";
+    private const int MaxAnswersPerGame = 40;
+
+    /// <summary>The rows of the ten best games, between the place and the result, at half scale: canvas x 180, y 330 + 58 a row.</summary>
+    private static readonly (int X, int Y)[] s_rankRows = [.. Enumerable.Range(0, 3).Select(row => (90, (330 + (58 * row)) / 2))];
+
+    /// <summary>The menu's RANKS button, canvas (540, 1540).</summary>
+    private static readonly (int X, int Y) s_ranksButton = (270, 770);
+
+    /// <summary>The colour of a row's tile, the cards' colour.</summary>
+    private static readonly Color s_card = new(44, 62, 150, 255);
+
+    private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan BetweenAnswers = TimeSpan.FromSeconds(0.3);
+    private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
+
+    [Fact]
+    public void Ranks_AfterTwoGames_ListsTheTwo_AndEscClosesItWithoutQuitting()
+    {
+        _ = RequiredTool.Find("xdotool");
+        using var display = XvfbServer.Start();
+        var data = Directory.CreateTempSubdirectory("calquin-ranks-test-");
+        try
+        {
+            using var game = CalquinWindow.Start(display.Display, data.FullName, Seed);
+            PlayToGameOver(game, 1);
+            PlayToGameOver(game, 2);
+
+            var ranks = game.ShotAfterClick(s_ranksButton);
+            Assert.True(Poll.Until(() => ShowsTwoGames(ranks = game.Shot()), ScreenChange), $"The ranks screen does not show two games: rows {Describe(ranks)}. The game's log:\n{game.Log.Text}");
+            Assert.True(game.Logged(RanksLine), "RANKS did not write its line.");
+
+            game.Press("Escape");
+            Assert.True(Poll.Until(() => game.Shot().IsAccent(WindowSpots.PlayButton), ScreenChange), "Esc did not close the ranks screen.");
+            Assert.False(game.WaitForExit(MenuSettles), "Esc on the ranks screen ended the program.");
+
+            game.Press("Escape");
+            Assert.True(game.WaitForExit(ExitTimeout), "Esc on the bare menu did not end the program.");
+            Assert.Equal(0, game.ExitCode);
+            Assert.DoesNotContain(game.Log.Snapshot(), line => line.StartsWith("error: ", StringComparison.Ordinal) || line.Contains("game history", StringComparison.Ordinal));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Starts a game and answers with the first button until the game ends; once wrong for a question it stays wrong.</summary>
+    private static void PlayToGameOver(CalquinWindow game, int gameOvers)
+    {
+        game.StartGame();
+        for (var answer = 0; answer < MaxAnswersPerGame && GameOvers(game) < gameOvers; answer++)
+        {
+            game.Press("1");
+            Poll.Until(() => GameOvers(game) >= gameOvers, BetweenAnswers);
+        }
+
+        Assert.True(GameOvers(game) == gameOvers, $"Game {gameOvers} did not end. The game's log:\n{game.Log.Text}");
+        Assert.True(Poll.Until(() => game.Shot().IsAccent(WindowSpots.PlayButton), ScreenChange), "The menu did not come back after game over.");
+        Thread.Sleep(MenuSettles);
+    }
+
+    private static int GameOvers(CalquinWindow game) => game.Log.Snapshot().Count(line => line.StartsWith(GameOverLine, StringComparison.Ordinal));
+
+    private static bool ShowsTwoGames(WindowPicture picture) =>
+        IsCard(picture.At(s_rankRows[0])) && IsCard(picture.At(s_rankRows[1])) && picture.IsResting(s_rankRows[2]);
+
+    private static bool IsCard(Color color) =>
+        Math.Abs(color.R - s_card.R) <= 12 && Math.Abs(color.G - s_card.G) <= 12 && Math.Abs(color.B - s_card.B) <= 12;
+
+    private static string Describe(WindowPicture picture) => string.Join(", ", s_rankRows.Select(spot => picture.At(spot).ToString()));
+}
