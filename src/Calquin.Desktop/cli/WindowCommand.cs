@@ -74,8 +74,8 @@ internal static class WindowCommand
             Audio = audio,
         };
         using var installed = context.Install();
-        // Opened on its own thread: the first frame never waits for the database. Disposed after
-        // the window closes, once the last game is kept.
+        // Opened on its own thread at the first game over or ranks screen: the first frame never
+        // waits for the database. Disposed after the window closes, once the last game is kept.
         using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);
         var sharing = new WindowSharing(options.DataFolder, log);
         var game = SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });

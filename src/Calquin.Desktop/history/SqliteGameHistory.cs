@@ -7,9 +7,9 @@ using Microsoft.Data.Sqlite;
 namespace Calquin.Desktop.History;
 
 /// <summary>
-/// The game history in an SQLite file in the data folder, kept by a thread of its own: the
-/// database is opened there (never on the way to the first frame), and every write and read is
-/// queued to it in order. Trouble costs the history only: a locked, read-only or unreadable file
+/// The game history in an SQLite file in the data folder, kept by a thread of its own: every write
+/// and read is queued to it in order, and the database is opened there by the first of them, at a
+/// game over or on the ranks screen, so start-up never shares the processor with it. Trouble costs the history only: a locked, read-only or unreadable file
 /// gives one warning for the run and the game plays on; a damaged file is moved aside, as a bad
 /// settings file is, and a new history starts. Disposing waits for the queued work to finish.
 /// </summary>
@@ -28,14 +28,13 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private bool _unusable;
     private bool _warned;
 
-    /// <summary>Starts the history's thread, which opens the file at path as its first job.</summary>
+    /// <summary>Starts the history's thread; the file at path is opened by the first work queued.</summary>
     public SqliteGameHistory(string path, ILog log)
     {
         _path = Path.GetFullPath(path);
         _log = log;
         _worker = new Thread(Work) { IsBackground = true, Name = "Calquin history" };
         _worker.Start();
-        _work.Add(() => Opened());
     }
 
     public void Record(GameRecord game) => _work.Add(() => Use(database => database.Insert(game), "this game was not recorded"));
