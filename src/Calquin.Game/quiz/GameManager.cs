@@ -51,37 +51,11 @@ public sealed partial class GameManager : Component
     // Only RandomizeStrings draws from it; every quiz draw goes through the engine's range draw.
     private static readonly Random _random = new(Environment.TickCount);
 
-    private static _GameOver? _gameOverSubscribers;
-
     /// <summary>The callback of <see cref="OnGameOver"/>.</summary>
     public delegate void _GameOver();
 
-    /// <summary>
-    /// Raised once at the end of every game, after the results are stored. Subscribing and
-    /// unsubscribing swap the subscriber list in one compare-and-swap, retried when another change
-    /// got in between, so no change is lost.
-    /// </summary>
-    public static event _GameOver? OnGameOver
-    {
-        add => SwapSubscribers(list => (_GameOver?)Delegate.Combine(list, value));
-        remove => SwapSubscribers(list => (_GameOver?)Delegate.Remove(list, value));
-    }
+    /// <summary>Raised once at the end of every game, after the results are stored.</summary>
+    public static event _GameOver? OnGameOver;
 
-    private static void SwapSubscribers(Func<_GameOver?, _GameOver?> change)
-    {
-        var seen = Volatile.Read(ref _gameOverSubscribers);
-        while (true)
-        {
-            var found = Interlocked.CompareExchange(ref _gameOverSubscribers, change(seen), seen);
-            if (found == seen)
-            {
-                return;
-            }
-
-            seen = found;
-        }
-    }
-
-    /// <summary>Calls the subscribers as they stand now, in the order they subscribed.</summary>
-    private static void RaiseGameOver() => Volatile.Read(ref _gameOverSubscribers)?.Invoke();
+    private static void RaiseGameOver() => OnGameOver?.Invoke();
 }

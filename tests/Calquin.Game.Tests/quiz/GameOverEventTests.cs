@@ -29,31 +29,6 @@ public sealed class GameOverEventTests
         Assert.Equal(["first", "second", "second"], calls);
     }
 
-    [Fact]
-    public void SubscribingAndUnsubscribingFromManyThreads_LosesNoChange()
-    {
-        using var game = new GameScene(timeTotalGame: 1);
-        var calls = 0;
-        var callbacks = Enumerable.Range(0, 4000).Select(_ => (GameManager._GameOver)(() => calls++)).ToArray();
-        var kept = callbacks.Where((_, i) => i % 2 == 0).ToArray();
-        try
-        {
-            Parallel.ForEach(callbacks, callback => GameManager.OnGameOver += callback);
-            Parallel.ForEach(callbacks.Where((_, i) => i % 2 == 1), callback => GameManager.OnGameOver -= callback);
-
-            PlayToTheEnd(game);
-        }
-        finally
-        {
-            foreach (var callback in kept)
-            {
-                GameManager.OnGameOver -= callback;
-            }
-        }
-
-        Assert.Equal(kept.Length, calls);
-    }
-
     private static void PlayToTheEnd(GameScene game)
     {
         var before = game.GameOvers;

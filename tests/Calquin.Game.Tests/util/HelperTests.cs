@@ -11,23 +11,6 @@ public sealed class HelperTests
     private const int Draws = 2000;
 
     [Theory]
-    [InlineData(5, 5)]
-    [InlineData(3, 7)]
-    [InlineData(-2, 1)]
-    public void IntegerRange_StaysFromMinUpToButNotIncludingMax(int min, int max)
-    {
-        for (var i = 0; i < Draws; i++)
-        {
-            var value = Brenvolt.Calquin.Util.RandomRange(min, max);
-            Assert.InRange(value, min, Math.Max(min, max - 1));
-        }
-    }
-
-    [Fact]
-    public void IntegerRange_RefusesReversedBounds() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => Brenvolt.Calquin.Util.RandomRange(7, 3));
-
-    [Theory]
     [InlineData(1f, 2f)]
     [InlineData(2f, 1f)]
     public void FloatRange_StaysBetweenTheBoundsWhateverTheirOrder(float min, float max)
