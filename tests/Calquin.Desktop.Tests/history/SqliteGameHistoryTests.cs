@@ -73,6 +73,35 @@ public sealed class SqliteGameHistoryTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task AHistoryLockedByAnotherProgram_CostsThatGameOneWarning_AndLaterGamesAreKept()
+    {
+        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        {
+            history.Record(Ended(0, 1));
+        }
+
+        using var holder = Raw();
+        Execute(holder, "BEGIN EXCLUSIVE");
+        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        {
+            history.Record(Ended(1, 2));
+            // The write waits out the busy timeout on the history's thread, then gives up on that game.
+            for (var waited = 0; _log.Entries.Count == 0 && waited < 600; waited++)
+            {
+                await Task.Delay(50);
+            }
+
+            Execute(holder, "ROLLBACK");
+            history.Record(Ended(2, 3));
+            Assert.Equal([3, 1], (await history.SummarizeAsync()).Top.Select(game => game.Score));
+        }
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("is locked by another program", warning.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("not a database")]
     [InlineData("a damaged page")]
