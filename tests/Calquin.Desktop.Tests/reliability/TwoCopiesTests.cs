@@ -9,8 +9,8 @@ namespace Calquin.Desktop.Tests.Reliability;
 
 /// <summary>
 /// Two bots on one data folder at the same time, as a script running `autoplay` beside a copy of
-/// the game would: every game of both must count, the best score must be the best of all their
-/// games, and neither may take the file for a broken one. bench/twocopies.sh runs more copies
+/// the game would: every game of both must count, in the settings and in the history, the best
+/// score must be the best of all their games, and neither may take a file for a broken one. bench/twocopies.sh runs more copies
 /// and games.
 /// </summary>
 public sealed class TwoCopiesTests
@@ -50,6 +50,14 @@ public sealed class TwoCopiesTests
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
+
+        // The history of games keeps every game of both copies as well, with no warning.
+        Assert.DoesNotContain(finished.SelectMany(run => run.Errors), line => line.Contains("game history", StringComparison.Ordinal));
+        using var csv = new StringWriter();
+        Assert.Equal(0, Program.Run(["stats", "--csv", "--data-dir", folder.Path], csv, TextWriter.Null));
+        var kept = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(line => int.Parse(line.Split(',')[1], CultureInfo.InvariantCulture));
+        Assert.Equal(scores.Order(), kept.Order());
+        Assert.Empty(Directory.GetFiles(folder.Path, DataFolder.HistoryFileName + ".bad-*"));
     }
 
     private static (Process Process, OutputLines Output, OutputLines Errors) Start(string folder, string seed)
