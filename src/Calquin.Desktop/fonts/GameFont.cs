@@ -1,3 +1,4 @@
+using System.Numerics;
 using Calquin.Engine.Platform;
 using Raylib_cs;
 
@@ -24,6 +25,7 @@ public sealed unsafe class GameFont : IDisposable
     private GameFont(Font font, bool hasDivisionSign, float spacingRatio, bool ownsFont)
     {
         Font = font;
+        PlusBar = CrossBarOf(font, '+');
         HasDivisionSign = hasDivisionSign;
         SpacingRatio = spacingRatio;
         _ownsFont = ownsFont;
@@ -39,6 +41,13 @@ public sealed unsafe class GameFont : IDisposable
 
     /// <summary>The gap between letters as a fraction of the font size.</summary>
     public float SpacingRatio { get; }
+
+    /// <summary>
+    /// Where the plus sign's cross bar lies, at the base size, from the top-left corner of where a
+    /// text starts: a lone minus is drawn as this bar, so it matches the plus in width and weight.
+    /// Null when the plus has no bar to find.
+    /// </summary>
+    public (Vector2 Min, Vector2 Size)? PlusBar { get; }
 
     /// <summary>Loads the font file found on the system, or the library's own font when there is none or it cannot be read.</summary>
     public static GameFont Load(string? path, ILog log)
@@ -83,6 +92,31 @@ public sealed unsafe class GameFont : IDisposable
     {
         var font = Raylib.GetFontDefault();
         return new GameFont(font, hasDivisionSign: false, BuiltInSpacingRatio, ownsFont: false);
+    }
+
+    private static (Vector2 Min, Vector2 Size)? CrossBarOf(Font font, char character)
+    {
+        var glyph = Raylib.GetGlyphInfo(font, character);
+        var image = glyph.Image;
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        // Grey fonts carry their ink in the grey channel, the library's own font in the alpha channel.
+        var ink = new byte[image.Width * image.Height];
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var color = Raylib.GetImageColor(image, x, y);
+                ink[(y * image.Width) + x] = Math.Min(color.R, color.A);
+            }
+        }
+
+        return GlyphBar.Find(ink, image.Width, image.Height) is { } bar
+            ? (new Vector2(glyph.OffsetX + bar.Left, glyph.OffsetY + bar.Top), new Vector2(bar.Width, bar.Height))
+            : null;
     }
 
     /// <summary>The characters the game can show: printable ASCII and the division sign.</summary>

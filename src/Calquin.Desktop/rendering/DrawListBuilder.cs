@@ -8,8 +8,11 @@ namespace Calquin.Desktop.Rendering;
 
 /// <summary>
 /// Turns the scene into the list of things to paint, in drawing order: for every visible object,
-/// its images, texts, lines and particles in the order of its components. It only reads the scene. The
-/// lists are kept between frames, so a frame in which nothing was added allocates nothing.
+/// its images, texts, lines and particles in the order of its components. Particles of an object
+/// that lies behind the canvas (depth above 0) are drawn behind everything on it but the backdrop,
+/// the first image to cover the whole canvas: the confetti of a right answer flies behind the
+/// tiles. It only reads the scene. The lists are kept between frames, so a frame in which nothing
+/// was added allocates nothing.
 /// </summary>
 public sealed class DrawListBuilder(ITextMeasurer measurer)
 {
@@ -18,6 +21,10 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
 
     private readonly List<Placement> _placements = [];
     private readonly List<DrawItem> _items = [];
+    private readonly List<DrawItem> _behind = [];
+
+    /// <summary>Where the items behind the canvas go: right after the backdrop, or first without one.</summary>
+    private int _behindAt;
 
     /// <summary>The items of the last build, bottom first.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
@@ -37,6 +44,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         ArgumentNullException.ThrowIfNull(scene);
         CanvasLayout.Compute(scene, _placements);
         _items.Clear();
+        _behind.Clear();
+        _behindAt = 0;
         Background = null;
         StartsOpaque = false;
         var placements = CollectionsMarshal.AsSpan(_placements);
@@ -47,6 +56,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                 AddObject(in placements[i], scene.CanvasSize);
             }
         }
+
+        _items.InsertRange(_behindAt, _behind);
     }
 
     private static bool IsWithin(SceneObject node, SceneObject ancestor)
@@ -101,6 +112,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         {
             Background = color.WithAlpha(1f);
             StartsOpaque = _items.Count == 0 && color.A >= 1f;
+            _behindAt = _items.Count + 1;
         }
 
         var radius = image.CornerRadius * MathF.Min(scale.X, scale.Y);
@@ -118,15 +130,24 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         }
 
         // Measured in the object's own units; the frame's scale then grows text and font alike.
-        var measured = measurer.Measure(value, text.FontSize);
+        var fontSize = text.FontSize;
+        var measured = measurer.Measure(value, fontSize);
+        if (text.ShrinksToFit && measured.X > placement.BoxSize.X && measured.X > 0f)
+        {
+            var fit = placement.BoxSize.X / measured.X;
+            fontSize *= fit;
+            measured *= fit;
+        }
+
         var localCenter = new Vector2(AlignedCenterX(placement, text.Alignment, measured.X), placement.BoxMin.Y + (placement.BoxSize.Y / 2f));
         var (scale, rotation) = Decompose(placement.World);
         var center = Vector2.Transform(localCenter, placement.World);
-        _items.Add(new DrawItem(DrawKind.Text, center, measured * scale, rotation, color, Text: value, FontSize: text.FontSize * scale.Y));
+        _items.Add(new DrawItem(DrawKind.Text, center, measured * scale, rotation, color, Text: value, FontSize: fontSize * scale.Y));
     }
 
     private void AddParticles(in Placement placement, ParticleEmitter emitter)
     {
+        var into = placement.Object.WorldPosition.Z > 0f ? _behind : _items;
         var particles = emitter.Particles;
         for (var i = 0; i < particles.Length; i++)
         {
@@ -135,7 +156,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             if (alpha > 0f && particle.Size > 0f)
             {
                 var size = new Vector2(particle.Size, particle.Size);
-                _items.Add(new DrawItem(DrawKind.Circle, particle.Position, size, 0f, particle.Color.WithAlpha(alpha)));
+                into.Add(new DrawItem(DrawKind.Circle, particle.Position, size, 0f, particle.Color.WithAlpha(alpha)));
             }
         }
     }

@@ -8,7 +8,9 @@ namespace Calquin.Desktop.Rendering;
 /// <summary>
 /// Measures and draws texts with the game font. Each distinct string is laid out once and kept,
 /// so a text that does not change costs no allocation per frame. With a font that lacks the
-/// division sign, the sign is drawn as a bar between two dots in the width of a plus sign.
+/// division sign, the sign is drawn as a bar between two dots in the width of a plus sign. A text
+/// that is a lone minus, as an operator on a tile or an answer button, is drawn as the plus sign's
+/// cross bar: a font's hyphen-minus is a short dash beside its plus, and the two should read as a pair.
 /// </summary>
 public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
 {
@@ -16,6 +18,8 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
     private const int KeptRunLimit = 1024;
 
     private const char DivisionSign = '\u00F7';
+    private const string Minus = "-";
+    private const string Plus = "+";
     private const float DivisionBarWidth = 0.8f;
     private const float DivisionBarThickness = 0.09f;
     private const float DivisionDotRadius = 0.075f;
@@ -36,10 +40,14 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
         foreach (var segment in run.Segments)
         {
             var at = topLeft + new Vector2(segment.X * factor, 0f);
-            if (segment.Utf8 is null)
+            switch (segment.Sign)
             {
-                DrawDivisionSign(at, segment.Width * factor, fontSize, color);
-                continue;
+                case DrawnSign.Division:
+                    DrawDivisionSign(at, segment.Width * factor, fontSize, color);
+                    continue;
+                case DrawnSign.Minus:
+                    DrawMinusSign(at, factor, color);
+                    continue;
             }
 
             fixed (byte* utf8 = segment.Utf8)
@@ -61,7 +69,9 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
             _runs.Clear();
         }
 
-        run = font.HasDivisionSign || !text.Contains(DivisionSign, StringComparison.Ordinal) ? WholeRun(text) : RunWithDrawnSigns(text);
+        run = text == Minus && font.PlusBar is not null ? MinusRun()
+            : font.HasDivisionSign || !text.Contains(DivisionSign, StringComparison.Ordinal) ? WholeRun(text)
+            : RunWithDrawnSigns(text);
         _runs[text] = run;
         return run;
     }
@@ -73,10 +83,17 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
         return new TextRun([new TextSegment(utf8, 0f, width)], new Vector2(width, font.BaseSize));
     }
 
+    /// <summary>A lone minus takes the plus sign's place and width.</summary>
+    private TextRun MinusRun()
+    {
+        var width = MeasureAtBase(ZeroTerminated(Plus));
+        return new TextRun([new TextSegment(null, 0f, width, DrawnSign.Minus)], new Vector2(width, font.BaseSize));
+    }
+
     private TextRun RunWithDrawnSigns(string text)
     {
         var gap = font.BaseSize * font.SpacingRatio;
-        var signWidth = MeasureAtBase(ZeroTerminated("+"));
+        var signWidth = MeasureAtBase(ZeroTerminated(Plus));
         var segments = new List<TextSegment>();
         var x = 0f;
         var pieces = text.Split(DivisionSign);
@@ -85,7 +102,7 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
             if (i > 0)
             {
                 x = Advance(x, gap);
-                segments.Add(new TextSegment(null, x, signWidth));
+                segments.Add(new TextSegment(null, x, signWidth, DrawnSign.Division));
                 x += signWidth;
             }
 
@@ -120,6 +137,12 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
         var dotOffset = new Vector2(0f, fontSize * DivisionDotDistance);
         Raylib.DrawCircleV(middle - dotOffset, fontSize * DivisionDotRadius, color);
         Raylib.DrawCircleV(middle + dotOffset, fontSize * DivisionDotRadius, color);
+    }
+
+    private void DrawMinusSign(Vector2 topLeft, float factor, Raylib_cs.Color color)
+    {
+        var (min, size) = font.PlusBar!.Value;
+        Raylib.DrawRectangleV(topLeft + (min * factor), size * factor, color);
     }
 
     private static byte[] ZeroTerminated(string text)

@@ -19,5 +19,11 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once over whatever the source plays.</summary>
     public void PlayOneShot(AudioClip clip) => Submit(new AudioRequest(AudioRequestKind.PlayOnce, this, clip, false, Volume));
 
-    private void Submit(AudioRequest request) => Owner.Scene?.Context.Audio.Submit(request);
+    private void Submit(AudioRequest request)
+    {
+        if (Owner.Scene?.Context is { } context)
+        {
+            context.Audio.Submit(request with { Volume = request.Volume * context.Mix.LevelFor(request.Kind, request.Loop) });
+        }
+    }
 }

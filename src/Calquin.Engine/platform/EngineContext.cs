@@ -25,6 +25,9 @@ public sealed class EngineContext
 
     public bool IsMobilePlatform { get; init; }
 
+    /// <summary>The player's music and sound levels, applied to every audio request.</summary>
+    public AudioMix Mix { get; } = new();
+
     /// <summary>The installed context; a game component or static member that runs without one is a wiring fault.</summary>
     public static EngineContext Current =>
         s_current ?? throw new InvalidOperationException("No engine context is installed.");

@@ -25,4 +25,7 @@ public sealed class Text : Component
     public Color Color { get; set; } = Color.White;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>When set, a text wider than its box is drawn smaller, so it fits; the font size itself stays as it was set.</summary>
+    public bool ShrinksToFit { get; set; }
 }

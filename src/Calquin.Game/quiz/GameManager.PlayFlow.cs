@@ -67,7 +67,7 @@ public sealed partial class GameManager
     /// <summary>The answer buttons hand over their label: a right answer when its value is GOODANSWER.</summary>
     public void OnClicked(Text text)
     {
-        if (TryReadAnswer(text.Value, out var answer) && answer == GOODANSWER)
+        if (IsRightAnswer(text.Value))
         {
             ScoreRightAnswer();
         }
@@ -76,6 +76,9 @@ public sealed partial class GameManager
             ScoreWrongAnswer();
         }
     }
+
+    /// <summary>Whether a label, read as a tap reads it, is the answer the question on the board expects.</summary>
+    internal bool IsRightAnswer(string label) => TryReadAnswer(label, out var answer) && answer == GOODANSWER;
 
     private void ScoreRightAnswer()
     {

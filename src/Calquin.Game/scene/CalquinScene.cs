@@ -1,4 +1,5 @@
 using Brenvolt.Calquin.Progress;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 using MenuMorvane;
@@ -40,6 +41,12 @@ public sealed class CalquinScene
     public required SceneObject RateYesButton { get; init; }
 
     public required SceneObject RateNeverButton { get; init; }
+
+    /// <summary>The pace buttons of the settings screen, in the order of <see cref="Pace.All"/>.</summary>
+    public required IReadOnlyList<SceneObject> PaceButtons { get; init; }
+
+    /// <summary>The music and sound volume rows of the settings screen.</summary>
+    public required IReadOnlyList<VolumeControl> VolumeControls { get; init; }
 
     /// <summary>The particle template the right answers clone; it is kept outside the scene.</summary>
     public required SceneObject BurstTemplate { get; init; }

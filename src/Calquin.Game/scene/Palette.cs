@@ -22,6 +22,13 @@ public static class Palette
     public static readonly Color Track = Color.FromBytes(12, 20, 60);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>The timer bar's fill as time runs out, and the edge of a wrongly tapped answer.</summary>
+    public static readonly Color Alarm = Color.FromBytes(236, 52, 60);
+
+    /// <summary>The face and ink of a wrongly tapped answer: the paper and ink, dimmed.</summary>
+    public static readonly Color DimmedPaper = Color.FromBytes(196, 190, 200);
+    public static readonly Color DimmedInk = Color.FromBytes(110, 110, 130);
+
     /// <summary>The title tiles' colours, left to right, repeated.</summary>
     public static readonly Color[] TitleTiles =
     [

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brenvolt.Calquin.Progress;
+using Brenvolt.Calquin.Feel;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Animation;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
@@ -19,10 +21,23 @@ public static class SceneBuilder
 {
     public const string QuestionChangeState = "AnimQuestionChange";
     public const string AnswerGridState = "AnimButtonGame";
-    private const string TitleBounceState = "TitleBounce";
     private const float Width = 1080f;
-    private const int TimerBarMaximum = 100;
+
+    /// <summary>The bar, the answer grid and the question row at its largest all keep within this width, centred.</summary>
+    private const float ContentWidth = 960f;
+
     private const string GameName = "CALQUIN!";
+
+    /// <summary>The row of the question: number, operator, number, "=" and result tiles, with a gap between each.</summary>
+    private const float NumberTileWidth = 180f;
+    private const float OperatorTileWidth = 150f;
+    private const float EqualsWidth = 80f;
+    private const float TileGap = 20f;
+    private const float TileHeight = 230f;
+    private const float TileFontSize = 112f;
+
+    /// <summary>Room kept free on each side of a tile's or answer's text before it shrinks to fit.</summary>
+    private const float TextInset = 14f;
 
     /// <summary>Builds the scene (not loaded yet: the first frame loads it).</summary>
     public static CalquinScene Build(EngineContext context, GameLinks? links = null, ProgressServices? progress = null)
@@ -48,6 +63,9 @@ public static class SceneBuilder
         {
             AddRecorder(game, history, progress);
         }
+        var soundLevels = new SceneObject("SoundLevels");
+        soundLevels.AddComponent<StoredSoundLevels>();
+        scene.Add(soundLevels);
 
         // The navigator is added after the screens exist, and first among the active objects to be
         // created, so that it shows only the menu before any screen reacts.
@@ -83,6 +101,8 @@ public static class SceneBuilder
             Note = note,
             Ranks = ranks.Ranks,
             CloseRanksButton = ranks.CloseButton,
+            PaceButtons = setting.PaceButtons,
+            VolumeControls = setting.VolumeControls,
         };
     }
 
@@ -145,13 +165,15 @@ public static class SceneBuilder
         }
 
         var bounce = title.AddComponent<Animator>();
-        bounce.AddState(TitleBounce(letters.Length));
-        bounce.DefaultState = TitleBounceState;
+        bounce.AddState(SceneClips.TitleBounce(letters.Length));
+        bounce.DefaultState = SceneClips.TitleBounceState;
         Label(menu, "Tagline", Width / 2, 480f, 1000f, 60f, "Quick maths against the clock", 46f, Palette.Soft);
 
         var firstTime = Box(menu, "FirstTimePanel", Width / 2, 760f, 960f, 220f);
         Paint(firstTime, Palette.Card, cornerRadius: 40f);
         Label(firstTime, "HowToPlay", 480f, 110f, 920f, 120f, "Find the missing part before the bar runs out!", 40f, Palette.Paper);
+        // Below the card: a later run shows the best score before any game.
+        firstTime.AddComponent<BestScoreReminder>().Label = Label(firstTime, "BestScoreReminder", 480f, 330f, 920f, 80f, "", 56f, Palette.Accent);
 
         var results = BuildResultsPanel(menu);
 
@@ -187,21 +209,43 @@ public static class SceneBuilder
 
     private static SceneObject BuildResultsPanel(SceneObject menu)
     {
-        var results = Box(menu, "ResultsPanel", Width / 2, 800f, 960f, 420f);
+        var results = Box(menu, "ResultsPanel", Width / 2, 815f, 960f, 470f);
         Paint(results, Palette.Card, cornerRadius: 40f);
         var panel = results.AddComponent<MenuGameOver>();
+        // First among the panel's children, so its confetti flies over the card and under the texts.
+        var burst = Box(results, "NewBestBurst", 480f, 0f, 0f, 0f).AddComponent<ParticleEmitter>();
+        burst.Colors = Palette.Confetti;
+        burst.SpeedMin = 250f;
+        burst.SpeedMax = 750f;
+
         string[] headings = ["LEVEL", "SCORE", "BEST"];
         var values = new Text[headings.Length];
         for (var i = 0; i < headings.Length; i++)
         {
             var x = 160f + (i * 320f);
-            Label(results, headings[i], x, 150f, 300f, 70f, headings[i], 48f, Palette.Soft);
-            values[i] = Label(results, headings[i] + "Value", x, 260f, 300f, 130f, "0", 110f, Palette.Paper);
+            Label(results, headings[i], x, 105f, 300f, 70f, headings[i], 48f, Palette.Soft);
+            values[i] = Label(results, headings[i] + "Value", x, 205f, 300f, 130f, "0", 110f, Palette.Paper);
         }
+
+        results.AddComponent<LastPaceLabel>().Label = Label(results, "LastPace", 480f, 292f, 300f, 50f, "", 34f, Palette.Soft);
+
+        var reveal = Box(results, "LastQuestion", 480f, 392f, 920f, 130f);
+        Label(reveal, "Caption", 460f, 30f, 920f, 50f, "TIME RAN OUT ON", 34f, Palette.Soft);
+        var solved = Label(reveal, "Solved", 460f, 92f, 920f, 74f, "", 64f, Palette.Accent);
+        var revealer = results.AddComponent<LastQuestionReveal>();
+        (revealer.Reveal, revealer.Equation) = (reveal, solved);
 
         var newBest = Box(results, "NewBestLabel", 480f, 0f, 380f, 90f);
         Paint(newBest, Palette.Accent, cornerRadius: 45f);
         Write(newBest, "NEW BEST!", 52f, Palette.Ink);
+        newBest.AddComponent<Animator>().AddState(SceneClips.Cheer(GameOverFeedback.CheerState));
+
+        results.AddComponent<AudioSource>();
+        var feedback = results.AddComponent<GameOverFeedback>();
+        feedback.TimeUp = SoundSynth.TimeUp();
+        feedback.TimeUpNewBest = SoundSynth.TimeUpNewBest();
+        feedback.Burst = burst;
+        feedback.NewBestLabel = newBest;
 
         (panel.level, panel.score, panel.bestScore, panel.newBestScoreLabel) = (values[0], values[1], values[2], newBest);
         return results;
@@ -211,101 +255,162 @@ public static class SceneBuilder
     {
         var game = UiFactory.Screen("GAME");
         scene.Add(game);
+        // On the screen itself, so it sets the game's bar before the quiz object below starts the game.
+        var pace = game.AddComponent<PaceOfGame>();
 
         var levelText = Label(game, "LevelText", 260f, 120f, 440f, 100f, "Level 1", 64f, Palette.Soft);
         levelText.Alignment = TextAlignment.Left;
-        var points = Box(game, "POINTS", 860f, 120f, 340f, 130f);
+        // The score is centred in its box, so the confetti that bursts from the box's centre bursts from the digits.
+        var points = Box(game, "POINTS", 880f, 120f, 280f, 130f);
         var pointText = Write(points, "0", 110f, Palette.Paper);
-        pointText.Alignment = TextAlignment.Right;
 
         var slider = BuildTimerBar(game);
         var (questions, slots) = BuildQuestionBlock(game);
         var (grid, answerButtons, labels) = BuildAnswerGrid(game);
         var burst = BurstTemplate();
 
-        var quizObject = new SceneObject("Quiz");
-        game.AddChild(quizObject);
-        var music = quizObject.AddComponent<AudioSource>();
+        var quiz = new SceneObject("Quiz");
+        game.AddChild(quiz);
+        var music = quiz.AddComponent<AudioSource>();
         music.Clip = SoundSynth.MusicLoop();
         music.Loop = true;
         music.Volume = 0.6f;
-        var quiz = quizObject.AddComponent<GameManager>();
-        quiz.ZestroAdsURL = GameLinks.Current.AdsAddOnPage;
-        quiz.musicBackground = music.Clip;
-        quiz.goodAnswerSound = SoundSynth.GoodAnswer();
-        quiz.falsedAnswerSound = SoundSynth.WrongAnswer();
-        quiz.timeTotalGame = TimerBarMaximum;
-        quiz.NORMAL_COLOR = Palette.Normal;
-        quiz.GOOD_COLOR = Palette.Good;
-        quiz.FAIL_COLOR = Palette.Fail;
-        quiz.BACKGROUND_BACK = background;
-        quiz.ParticleSystemSuccessPrefab = burst.GetComponent<ParticleEmitter>()!;
-        quiz.point = pointText;
-        quiz.pointsText = pointText;
-        quiz.QUESTIONS_GO = questions;
-        quiz.BUTTONS_GO = grid;
-        quiz.POINTS = points;
-        (quiz.questionNumber1, quiz.questionOperator, quiz.questionNumber2, quiz.questionResult) = (slots[0], slots[1], slots[2], slots[3]);
-        quiz.reponses = labels;
-        quiz.slider = slider;
-        quiz.levelText = levelText;
-        return (game, quiz, answerButtons, burst);
+        var manager = quiz.AddComponent<GameManager>();
+        manager.ZestroAdsURL = GameLinks.Current.AdsAddOnPage;
+        manager.musicBackground = music.Clip;
+        manager.goodAnswerSound = SoundSynth.GoodAnswer();
+        manager.falsedAnswerSound = SoundSynth.WrongAnswer();
+        manager.timeTotalGame = Pace.Normal.Bar;
+        manager.NORMAL_COLOR = Palette.Normal;
+        manager.GOOD_COLOR = Palette.Good;
+        manager.FAIL_COLOR = Palette.Fail;
+        manager.BACKGROUND_BACK = background;
+        manager.ParticleSystemSuccessPrefab = burst.GetComponent<ParticleEmitter>()!;
+        manager.point = pointText;
+        manager.pointsText = pointText;
+        manager.QUESTIONS_GO = questions;
+        manager.BUTTONS_GO = grid;
+        manager.POINTS = points;
+        (manager.questionNumber1, manager.questionOperator, manager.questionNumber2, manager.questionResult) = (slots[0], slots[1], slots[2], slots[3]);
+        manager.reponses = labels;
+        manager.slider = slider;
+        manager.levelText = levelText;
+        pace.Quiz = manager;
+
+        foreach (var button in answerButtons)
+        {
+            button.GetComponent<WrongAnswerMark>()!.Quiz = manager;
+        }
+
+        BuildLevelBanner(game, manager);
+        return (game, manager, answerButtons, burst);
     }
 
     private static Slider BuildTimerBar(SceneObject game)
     {
-        var bar = Box(game, "TimerBar", Width / 2, 250f, 960f, 56f);
+        var bar = Box(game, "TimerBar", Width / 2, 250f, ContentWidth, 56f);
         Paint(bar, Palette.Track, cornerRadius: 28f);
         var fill = FullBox(bar, "Fill");
-        Paint(fill, Palette.Accent, cornerRadius: 28f);
+        var fillImage = Paint(fill, Palette.Accent, cornerRadius: 28f);
         var fillArea = fill.AddComponent<SliderFillArea>();
         fillArea.rect = fill.Rect!;
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.MinValue = 0f;
         slider.WholeNumbers = false;
-        slider.MaxValue = TimerBarMaximum;
-        slider.Value = TimerBarMaximum;
+        slider.MaxValue = Pace.Normal.Bar;
+        slider.Value = Pace.Normal.Bar;
+
+        bar.AddComponent<AudioSource>();
+        var warning = bar.AddComponent<LowTimeWarning>();
+        warning.Bar = slider;
+        warning.Fill = fillImage;
+        warning.Calm = Palette.Accent;
+        warning.Urgent = Palette.Alarm;
+        warning.Tick = SoundSynth.LowTimeTick();
         return slider;
     }
 
+    /// <summary>
+    /// The question row, narrow enough that at the peak of its pulse (1.12) it still keeps within
+    /// the width of the bar and the answer grid.
+    /// </summary>
     private static (SceneObject Block, Text[] Slots) BuildQuestionBlock(SceneObject game)
     {
-        var block = Box(game, "QUESTIONS", Width / 2, 640f, 1040f, 300f);
+        float[] widths = [NumberTileWidth, OperatorTileWidth, NumberTileWidth, EqualsWidth, NumberTileWidth];
+        var rowWidth = widths.Sum() + (TileGap * (widths.Length - 1));
+        var block = Box(game, "QUESTIONS", Width / 2, 640f, rowWidth, 300f);
+        var centres = new float[widths.Length];
+        var left = 0f;
+        for (var i = 0; i < widths.Length; i++)
+        {
+            centres[i] = left + (widths[i] / 2);
+            left += widths[i] + TileGap;
+        }
+
         string[] names = ["Number1", "Operator", "Number2", "Result"];
-        float[] centres = [115f, 335f, 555f, 925f];
+        int[] places = [0, 1, 2, 4];
         var slots = new Text[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            var slot = Box(block, names[i] + "Slot", centres[i], 130f, 200f, 230f);
+            var width = widths[places[i]];
+            var slot = Box(block, names[i] + "Slot", centres[places[i]], 130f, width, TileHeight);
             Paint(FullBox(slot, "Tile"), Palette.Paper, cornerRadius: 36f);
-            slots[i] = Write(FullBox(slot, "Text"), "?", 120f, Palette.Ink);
-            var marker = Box(slot, "Selected", 100f, 262f, 150f, 18f);
+            slots[i] = FittingText(FullBox(slot, "Text"), "?", TileFontSize);
+            var marker = Box(slot, "Selected", width / 2, 262f, width * 0.75f, 18f);
             Paint(marker, Palette.Accent, cornerRadius: 9f);
         }
 
-        Label(block, "Equals", 740f, 130f, 120f, 230f, "=", 120f, Palette.Paper);
-        var pop = block.AddComponent<Animator>();
-        pop.AddState(Pulse(QuestionChangeState, [1f, 1.12f, 0.96f, 1f], 0.28f));
+        Label(block, "Equals", centres[3], 130f, EqualsWidth, TileHeight, "=", TileFontSize, Palette.Paper);
+        block.AddComponent<Animator>().AddState(SceneClips.QuestionChange());
         return (block, slots);
     }
 
     private static (SceneObject Grid, IReadOnlyList<SceneObject> Buttons, Text[] Labels) BuildAnswerGrid(SceneObject game)
     {
-        var grid = Box(game, "BUTTONS", Width / 2, 1330f, 960f, 700f);
+        var grid = Box(game, "BUTTONS", Width / 2, 1330f, ContentWidth, 700f);
         var buttons = new SceneObject[4];
         var labels = new Text[4];
         for (var i = 0; i < 4; i++)
         {
             var (column, row) = (i % 2, i / 2);
-            buttons[i] = UiFactory.Button(grid, $"AnswerButton{i + 1}", 230f + (column * 500f), 170f + (row * 360f), 460f, 320f, Palette.Paper, "0", 90f);
+            buttons[i] = ButtonFace(grid, $"AnswerButton{i + 1}", 230f + (column * 500f), 170f + (row * 360f), 460f, 320f, Palette.Paper);
+            var mark = WrongMark(buttons[i], 460f, 320f);
+            labels[i] = ButtonLabel(buttons[i], "0", 90f);
+            Fit(labels[i]);
             buttons[i].AddComponent<AnswerInGameButton>();
-            labels[i] = buttons[i].FindChild("Label")!.GetComponent<Text>()!;
+            buttons[i].AddComponent<Animator>().AddState(SceneClips.Shake(WrongAnswerMark.ShakeState));
+            var marker = buttons[i].AddComponent<WrongAnswerMark>();
+            (marker.Mark, marker.Label, marker.DimmedInk) = (mark, labels[i], Palette.DimmedInk);
         }
 
-        var bounce = grid.AddComponent<Animator>();
-        bounce.AddState(Pulse(AnswerGridState, [1f, 0.94f, 1.04f, 1f], 0.3f));
+        grid.AddComponent<Animator>().AddState(SceneClips.AnswerGridBounce());
         return (grid, buttons, labels);
+    }
+
+    /// <summary>A red edge round a dimmed face, over the button's face and under its label; hidden until a wrong tap.</summary>
+    private static SceneObject WrongMark(SceneObject button, float width, float height)
+    {
+        const float edge = 10f;
+        var mark = FullBox(button, "WrongMark");
+        Paint(mark, Palette.Alarm, cornerRadius: CornerRadiusOf(width, height));
+        var face = Box(mark, "DimmedFace", width / 2, height / 2, width - (2 * edge), height - (2 * edge));
+        Paint(face, Palette.DimmedPaper, cornerRadius: CornerRadiusOf(width, height) - edge);
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>"Level N" between the bar and the question, hidden until a level is reached.</summary>
+    private static void BuildLevelBanner(SceneObject game, GameManager quiz)
+    {
+        var banner = Box(game, "LevelBanner", Width / 2, 392f, 420f, 110f);
+        Paint(banner, Palette.Accent, cornerRadius: 55f);
+        banner.AddComponent<CanvasGroup>().Alpha = 0f;
+        var caption = Write(banner, "", 72f, Palette.Ink);
+        banner.AddComponent<Animator>().AddState(SceneClips.Banner(LevelBanner.ShowState));
+        banner.AddComponent<AudioSource>();
+        var announcer = banner.AddComponent<LevelBanner>();
+        (announcer.Quiz, announcer.Caption, announcer.Chime) = (quiz, caption, SoundSynth.LevelUp());
     }
 
     private static SceneObject BurstTemplate()
@@ -318,19 +423,63 @@ public static class SceneBuilder
         return template;
     }
 
-    private static (SceneObject Screen, SceneObject CloseButton) BuildSettings(Scene scene)
+    private static SettingsScreen BuildSettings(Scene scene)
     {
         var setting = UiFactory.Screen("SETTING");
         scene.Add(setting);
-        Label(setting, "SettingsTitle", Width / 2, 300f, 1000f, 160f, "SETTINGS", 120f, Palette.Paper);
-        var page = UiFactory.Button(setting, "FacebookButton", Width / 2, 700f, 700f, 170f, Palette.Soft, "OUR PAGE", 64f);
+        Label(setting, "SettingsTitle", Width / 2, 250f, 1000f, 160f, "SETTINGS", 120f, Palette.Paper);
+
+        Label(setting, "PaceHeading", Width / 2, 430f, 1000f, 60f, "PACE", 48f, Palette.Soft);
+        var paceRow = Box(setting, "PaceChoice", Width / 2, 540f, ContentWidth, 130f);
+        var paceButtons = new SceneObject[Pace.All.Count];
+        for (var i = 0; i < paceButtons.Length; i++)
+        {
+            paceButtons[i] = UiFactory.Button(paceRow, $"Pace{Pace.All[i].Name}", 160f + (i * 320f), 65f, 300f, 130f, Palette.Soft, Pace.All[i].Name, 48f);
+        }
+
+        var paceChoice = paceRow.AddComponent<PaceChoice>();
+        paceChoice.Buttons = [.. paceButtons.Select(button => button.GetComponent<Button>()!)];
+        (paceChoice.ChosenFace, paceChoice.OtherFace) = (Palette.Accent, Palette.Soft);
+
+        VolumeControl[] volumes =
+        [
+            VolumeRow(setting, SoundLevel.Music, 730f, preview: null),
+            VolumeRow(setting, SoundLevel.Sounds, 880f, preview: SoundSynth.GoodAnswer()),
+        ];
+
+        var page = UiFactory.Button(setting, "FacebookButton", Width / 2, 1080f, 700f, 150f, Palette.Soft, "OUR PAGE", 60f);
         page.GetComponent<Button>()!.Click.AddListener(page.AddComponent<ButtonFacebook>().OnClicked);
-        var catalogue = UiFactory.Button(setting, "OurGamesButton", Width / 2, 920f, 700f, 170f, Palette.Soft, "MORE GAMES", 64f);
+        var catalogue = UiFactory.Button(setting, "OurGamesButton", Width / 2, 1260f, 700f, 150f, Palette.Soft, "MORE GAMES", 60f);
         catalogue.GetComponent<Button>()!.Click.AddListener(catalogue.AddComponent<Brenvolt.OpenMoreGames>().OnClicked);
-        var close = UiFactory.Button(setting, "CloseSettingsButton", Width / 2, 1240f, 520f, 190f, Palette.Accent, "CLOSE", 96f);
+        var close = UiFactory.Button(setting, "CloseSettingsButton", Width / 2, 1500f, 520f, 190f, Palette.Accent, "CLOSE", 96f);
         close.AddComponent<ButtonCloseSetting>();
-        Label(setting, "Credits", Width / 2, 1640f, 1000f, 80f, "Calquin - a quick-maths game by Brenvolt", 40f, Palette.Soft);
-        return (setting, close);
+        Label(setting, "Credits", Width / 2, 1760f, 1000f, 80f, "Calquin - a quick-maths game by Brenvolt", 40f, Palette.Soft);
+        return new SettingsScreen(setting, close, paceButtons, volumes);
+    }
+
+    /// <summary>A volume row: its name, − and + either side of a bar, and the level in percent.</summary>
+    private static VolumeControl VolumeRow(SceneObject setting, SoundLevel level, float y, AudioClip? preview)
+    {
+        var row = Box(setting, level.Name + "Volume", Width / 2, y, ContentWidth, 120f);
+        var name = Label(row, "Name", 100f, 60f, 200f, 80f, level.Name, 46f, Palette.Soft);
+        name.Alignment = TextAlignment.Left;
+        var down = UiFactory.Button(row, "Down", 280f, 60f, 110f, 110f, Palette.Soft, "-", 80f);
+        var bar = Box(row, "Bar", 505f, 60f, 290f, 40f);
+        Paint(bar, Palette.Track, cornerRadius: 20f);
+        var fill = FullBox(bar, "Fill");
+        Paint(fill, Palette.Accent, cornerRadius: 20f);
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        var up = UiFactory.Button(row, "Up", 730f, 60f, 110f, 110f, Palette.Soft, "+", 80f);
+        var percent = Label(row, "Percent", 960f, 60f, 0f, 80f, "", 40f, Palette.Paper);
+        percent.Alignment = TextAlignment.Right;
+
+        row.AddComponent<AudioSource>();
+        var control = row.AddComponent<VolumeControl>();
+        control.Level = level;
+        (control.Down, control.Up, control.Bar, control.Percent, control.Preview) =
+            (down.GetComponent<Button>()!, up.GetComponent<Button>()!, slider, percent, preview);
+        return control;
     }
 
     private static (RateUsManager Manager, SceneObject Yes, SceneObject Later, SceneObject Never) BuildRatePrompt(Scene scene)
@@ -359,38 +508,19 @@ public static class SceneBuilder
         return (manager, yes, later, never);
     }
 
-    /// <summary>A quick uniform-scale pulse through the given scales.</summary>
-    private static AnimationClip Pulse(string name, float[] scales, float seconds)
+    /// <summary>A text inset from its box's sides that shrinks rather than reach them.</summary>
+    private static Text FittingText(SceneObject box, string value, float fontSize)
     {
-        var keys = new Keyframe[scales.Length];
-        for (var i = 0; i < scales.Length; i++)
-        {
-            keys[i] = Keyframe.Uniform(seconds * i / (scales.Length - 1), scales[i]);
-        }
-
-        return new AnimationClip(name, seconds, loop: false, [new AnimationTrack(AnimatedProperty.Scale, keys)]);
+        var text = Write(box, value, fontSize, Palette.Ink);
+        Fit(text);
+        return text;
     }
 
-    /// <summary>A gentle wave through the title letters: each hops in turn, then they rest.</summary>
-    private static AnimationClip TitleBounce(int letterCount)
+    private static void Fit(Text text)
     {
-        const float cycle = 2.4f;
-        const float hop = 0.36f;
-        const float height = -22f;
-        var tracks = new AnimationTrack[letterCount];
-        for (var i = 0; i < letterCount; i++)
-        {
-            var start = i * 0.12f;
-            tracks[i] = new AnimationTrack(
-                AnimatedProperty.Position,
-                [
-                    new Keyframe(start, Vector3.Zero),
-                    new Keyframe(start + (hop / 2), new Vector3(0f, height, 0f)),
-                    new Keyframe(start + hop, Vector3.Zero),
-                ],
-                $"Letter{i + 1}");
-        }
-
-        return new AnimationClip(TitleBounceState, cycle, loop: true, tracks);
+        text.Owner.Rect!.SizeDelta = new Vector2(-2 * TextInset, 0f);
+        text.ShrinksToFit = true;
     }
+
+    private sealed record SettingsScreen(SceneObject Screen, SceneObject CloseButton, IReadOnlyList<SceneObject> PaceButtons, IReadOnlyList<VolumeControl> VolumeControls);
 }

@@ -58,10 +58,24 @@ internal static class UiFactory
     /// <summary>A rounded button: its face takes the hits, its label is a child covering it.</summary>
     public static SceneObject Button(SceneObject parent, string name, float x, float y, float width, float height, Color face, string label, float fontSize)
     {
-        var button = Box(parent, name, x, y, width, height);
-        Paint(button, face, cornerRadius: Math.Min(width, height) * 0.28f, takesHits: true);
-        button.AddComponent<Button>();
-        Write(FullBox(button, "Label"), label, fontSize, Palette.Ink);
+        var button = ButtonFace(parent, name, x, y, width, height, face);
+        ButtonLabel(button, label, fontSize);
         return button;
     }
+
+    /// <summary>A rounded button without its label yet, for a button that draws something of its own under the label.</summary>
+    public static SceneObject ButtonFace(SceneObject parent, string name, float x, float y, float width, float height, Color face)
+    {
+        var button = Box(parent, name, x, y, width, height);
+        Paint(button, face, cornerRadius: CornerRadiusOf(width, height), takesHits: true);
+        button.AddComponent<Button>();
+        return button;
+    }
+
+    /// <summary>The label of a button: a text covering it, its first text, which the game's buttons read.</summary>
+    public static Text ButtonLabel(SceneObject button, string label, float fontSize) =>
+        Write(FullBox(button, "Label"), label, fontSize, Palette.Ink);
+
+    /// <summary>The corner radius of a button face of this size.</summary>
+    public static float CornerRadiusOf(float width, float height) => Math.Min(width, height) * 0.28f;
 }

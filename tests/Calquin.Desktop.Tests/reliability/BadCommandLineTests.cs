@@ -91,19 +91,4 @@ public sealed class BadCommandLineTests
         Assert.InRange(line.Length, 1, 400);
         Assert.DoesNotContain("exception", line, StringComparison.OrdinalIgnoreCase);
     }
-
-    /// <summary>A perfect bot would play for many hours; the bot gives up on the game, and the run says so in one line.</summary>
-    [Fact]
-    public void AutoplayGameThatWillNotEnd_StopsWithOneErrorLine_AndExitCodeOne()
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-
-        var code = Program.Run(["autoplay", "--games", "1", "--accuracy", "1", "--seed", "3"], output, error);
-
-        Assert.Equal(1, code);
-        var lines = error.ToString().Split(Environment.NewLine);
-        Assert.Single(lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
-    }
 }

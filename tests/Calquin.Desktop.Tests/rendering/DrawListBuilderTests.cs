@@ -206,6 +206,53 @@ public sealed class DrawListBuilderTests
     }
 
     [Fact]
+    public void Build_ParticlesBehindTheCanvas_AreDrawnRightAfterTheBackdrop_UnderEverythingElse()
+    {
+        var scene = NewScene(out var canvas);
+        var tile = Box(canvas, "Tile", new Vector2(200, 200));
+        ImageOn(tile, s_red);
+        var confetti = new SceneObject("Confetti");
+        var emitter = confetti.AddComponent<ParticleEmitter>();
+        emitter.LifetimeMin = emitter.LifetimeMax = 1f;
+        scene.Add(confetti);
+        var inFront = new SceneObject("InFront");
+        var front = inFront.AddComponent<ParticleEmitter>();
+        front.LifetimeMin = front.LifetimeMax = 1f;
+        scene.Add(inFront);
+        scene.Load();
+        confetti.WorldPosition = new Vector3(540f, 960f, 2f);
+        emitter.Emit(2);
+        front.Emit(1);
+
+        _builder.Build(scene);
+
+        Assert.Equal(
+            [DrawKind.Rect, DrawKind.Circle, DrawKind.Circle, DrawKind.Rect, DrawKind.Circle],
+            _builder.Items.ToArray().Select(item => item.Kind));
+        Assert.Equal(s_red, _builder.Items[3].Color);
+    }
+
+    [Theory]
+    [InlineData(false, 60f, 480f)]
+    [InlineData(true, 25f, 200f)]
+    public void Build_AnOverlongText_ShrinksToItsBoxOnlyWhenAskedTo(bool shrinksToFit, float expectedFontSize, float expectedWidth)
+    {
+        var scene = NewScene(out var canvas);
+        var label = Box(canvas, "Label", new Vector2(200, 100)).AddComponent<Text>();
+        (label.Value, label.FontSize, label.ShrinksToFit) = ("1234567890123456", 60f, shrinksToFit);
+        var fits = Box(canvas, "Fits", new Vector2(200, 100)).AddComponent<Text>();
+        (fits.Value, fits.FontSize, fits.ShrinksToFit) = ("42", 60f, true);
+        scene.Load();
+
+        _builder.Build(scene);
+
+        Assert.Equal(expectedFontSize, _builder.Items[1].FontSize, 3);
+        Assert.Equal(expectedWidth, _builder.Items[1].Size.X, 3);
+        Assert.Equal(60f, label.FontSize);
+        Assert.Equal(60f, _builder.Items[2].FontSize);
+    }
+
+    [Fact]
     public void Background_IsTheFirstFullCanvasImageMadeOpaque_AndOnlyAnOpaqueOneFirstMakesTheListStartOpaque()
     {
         var scene = NewScene(out var canvas);

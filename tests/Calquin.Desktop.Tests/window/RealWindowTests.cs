@@ -21,7 +21,7 @@ public sealed class RealWindowTests
 
     private const int FlashAttempts = 2;
 
-    /// <summary>The bar drains about 1.2 % of its length a second at level 1, about 6 window pixels; this is clear of edge smoothing.</summary>
+    /// <summary>The bar drains a tenth of its length a second at level 1, about 48 window pixels; this is clear of edge smoothing.</summary>
     private const int MinBarShrinkPixels = 3;
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
@@ -87,7 +87,7 @@ public sealed class RealWindowTests
     {
         var (_, left, right) = TimerBar;
         var start = game.Shot().TimerFillEnd();
-        Assert.True(start > left + ((right - left) * 9 / 10), $"The timer bar's fill ends at x={start}; a new game's bar is nearly full ({left} to {right}).");
+        Assert.True(start > left + ((right - left) / 2), $"The timer bar's fill ends at x={start}; a game a moment old has most of its bar ({left} to {right}).");
 
         var later = start;
         var shrunk = Poll.Until(

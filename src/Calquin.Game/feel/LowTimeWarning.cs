@@ -1,0 +1,68 @@
+using System.Numerics;
+using Calquin.Engine.Audio;
+using Calquin.Engine.Core;
+using Calquin.Engine.UI;
+
+namespace Brenvolt.Calquin.Feel;
+
+/// <summary>
+/// Warns that the bar is running out: below a quarter of it the fill turns towards red, the bar
+/// swells gently in and out, and a soft tick sounds as it drops below and every second after.
+/// A refill above the quarter, or the empty bar of a game over, ends all three.
+/// </summary>
+public sealed class LowTimeWarning : Component
+{
+    /// <summary>The share of the bar below which time runs low.</summary>
+    public const float LowShare = 0.25f;
+
+    private const float PulsesPerSecond = 2f;
+    private const float PulseGrowth = 0.14f;
+
+    /// <summary>How red the fill is as the bar crosses the quarter, so the change is seen at once; it is all red when empty.</summary>
+    private const float FirstRedness = 0.45f;
+
+    private float _lowFor = -1f;
+
+    public Slider Bar { get; set; } = null!;
+
+    public Image Fill { get; set; } = null!;
+
+    public Color Calm { get; set; }
+
+    public Color Urgent { get; set; }
+
+    public AudioClip Tick { get; set; } = null!;
+
+    public bool IsWarning => _lowFor >= 0f;
+
+    protected override void Update()
+    {
+        var share = Bar.NormalizedValue;
+        if (share >= LowShare || share <= 0f)
+        {
+            CalmDown();
+            return;
+        }
+
+        var before = _lowFor;
+        _lowFor = before < 0f ? 0f : before + Clock.DeltaTime;
+        if (before < 0f || MathF.Floor(_lowFor) > MathF.Floor(before))
+        {
+            Owner.GetComponent<AudioSource>()!.PlayOneShot(Tick);
+        }
+
+        var redness = FirstRedness + ((1f - FirstRedness) * (1f - (share / LowShare)));
+        Fill.Color = Calm + ((Urgent - Calm) * redness);
+        var swell = 0.5f - (0.5f * MathF.Cos(MathF.Tau * PulsesPerSecond * _lowFor));
+        Owner.LocalScale = new Vector3(1f, 1f + (PulseGrowth * swell), 1f);
+    }
+
+    protected override void OnDeactivated() => CalmDown();
+
+    private void CalmDown()
+    {
+        _lowFor = -1f;
+        Fill.Color = Calm;
+        Owner.LocalScale = Vector3.One;
+    }
+}

@@ -1,0 +1,28 @@
+using Brenvolt.Calquin;
+using Calquin.Engine.Core;
+using Calquin.Game.Tests.Fixtures;
+
+namespace Calquin.Game.Tests.Bot;
+
+public sealed class AutoPlayerTests
+{
+    /// <summary>A game whose bar never drains would run for ever; the bot gives up on it and says why.</summary>
+    [Fact]
+    public void AGameThatNeverEnds_MakesTheBotGiveUp()
+    {
+        using var game = new AuthoredGame(seed: 3);
+        game.Quiz.Owner.AddComponent<TimerStall>();
+        var bot = new AutoPlayer(game.Built, accuracy: 1, seed: 3);
+
+        var stuck = Assert.Throws<InvalidOperationException>(() => bot.PlayOneGame());
+
+        Assert.Contains("without ending", stuck.Message, StringComparison.Ordinal);
+        Assert.Equal(0, game.GameOvers);
+    }
+
+    /// <summary>Ends the quiz's routines as soon as a game starts, so its timer never drains the bar.</summary>
+    private sealed class TimerStall : Component
+    {
+        protected override void OnActivated() => Owner.GetComponent<GameManager>()!.StopAllRoutines();
+    }
+}
