@@ -8,9 +8,10 @@ namespace Calquin.Desktop.Rendering;
 /// <summary>
 /// Measures and draws texts with the game font. Each distinct string is laid out once and kept,
 /// so a text that does not change costs no allocation per frame. With a font that lacks the
-/// division sign, the sign is drawn as a bar between two dots in the width of a plus sign. A text
-/// that is a lone minus, as an operator on a tile or an answer button, is drawn as the plus sign's
-/// cross bar: a font's hyphen-minus is a short dash beside its plus, and the two should read as a pair.
+/// division sign, the sign is drawn as a bar between two dots in the width of a plus sign. A minus
+/// (a hyphen-minus with no letter or digit beside it: a lone operator on a tile or a button, or
+/// "6 - 4") is drawn as the plus sign's cross bar in the plus sign's width, since a font's
+/// hyphen is a short dash beside its plus; a hyphen inside a word stays as the font draws it.
 /// </summary>
 public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
 {
@@ -18,7 +19,7 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
     private const int KeptRunLimit = 1024;
 
     private const char DivisionSign = '\u00F7';
-    private const string Minus = "-";
+    private const char Minus = '-';
     private const string Plus = "+";
     private const float DivisionBarWidth = 0.8f;
     private const float DivisionBarThickness = 0.09f;
@@ -69,9 +70,7 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
             _runs.Clear();
         }
 
-        run = text == Minus && font.PlusBar is not null ? MinusRun()
-            : font.HasDivisionSign || !text.Contains(DivisionSign, StringComparison.Ordinal) ? WholeRun(text)
-            : RunWithDrawnSigns(text);
+        run = HasDrawnSign(text) ? RunWithDrawnSigns(text) : WholeRun(text);
         _runs[text] = run;
         return run;
     }
@@ -83,43 +82,68 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
         return new TextRun([new TextSegment(utf8, 0f, width)], new Vector2(width, font.BaseSize));
     }
 
-    /// <summary>A lone minus takes the plus sign's place and width.</summary>
-    private TextRun MinusRun()
+    private bool HasDrawnSign(string text)
     {
-        var width = MeasureAtBase(ZeroTerminated(Plus));
-        return new TextRun([new TextSegment(null, 0f, width, DrawnSign.Minus)], new Vector2(width, font.BaseSize));
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (SignAt(text, i) != DrawnSign.None)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
+    private DrawnSign SignAt(string text, int index) => text[index] switch
+    {
+        DivisionSign when !font.HasDivisionSign => DrawnSign.Division,
+        Minus when font.PlusBar is not null && !IsWordCharacter(text, index - 1) && !IsWordCharacter(text, index + 1) => DrawnSign.Minus,
+        _ => DrawnSign.None,
+    };
+
+    /// <summary>The text laid out in pieces: runs of the font's glyphs and, between them, the signs drawn from shapes in the width of a plus.</summary>
     private TextRun RunWithDrawnSigns(string text)
     {
         var gap = font.BaseSize * font.SpacingRatio;
         var signWidth = MeasureAtBase(ZeroTerminated(Plus));
         var segments = new List<TextSegment>();
         var x = 0f;
-        var pieces = text.Split(DivisionSign);
-        for (var i = 0; i < pieces.Length; i++)
+        var pieceStart = 0;
+        for (var i = 0; i <= text.Length; i++)
         {
-            if (i > 0)
+            var sign = i < text.Length ? SignAt(text, i) : DrawnSign.None;
+            if (i < text.Length && sign == DrawnSign.None)
             {
-                x = Advance(x, gap);
-                segments.Add(new TextSegment(null, x, signWidth, DrawnSign.Division));
-                x += signWidth;
+                continue;
             }
 
-            if (pieces[i].Length > 0)
+            if (i > pieceStart)
             {
                 x = Advance(x, gap);
-                var utf8 = ZeroTerminated(pieces[i]);
+                var utf8 = ZeroTerminated(text[pieceStart..i]);
                 var width = MeasureAtBase(utf8);
                 segments.Add(new TextSegment(utf8, x, width));
                 x += width;
             }
+
+            if (sign != DrawnSign.None)
+            {
+                x = Advance(x, gap);
+                segments.Add(new TextSegment(null, x, signWidth, sign));
+                x += signWidth;
+            }
+
+            pieceStart = i + 1;
         }
 
         return new TextRun([.. segments], new Vector2(x, font.BaseSize));
 
         static float Advance(float x, float gap) => x > 0f ? x + gap : x;
     }
+
+    private static bool IsWordCharacter(string text, int index) =>
+        index >= 0 && index < text.Length && char.IsLetterOrDigit(text[index]);
 
     private float MeasureAtBase(byte[] utf8)
     {

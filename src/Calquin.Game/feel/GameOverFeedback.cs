@@ -15,7 +15,7 @@ namespace Brenvolt.Calquin.Feel;
 public sealed class GameOverFeedback : Component
 {
     public const string CheerState = "NewBestCheer";
-    private const int BurstCount = 70;
+    private const int BurstCount = 120;
 
     public AudioClip TimeUp { get; set; } = null!;
 

@@ -215,8 +215,10 @@ public static class SceneBuilder
         // First among the panel's children, so its confetti flies over the card and under the texts.
         var burst = Box(results, "NewBestBurst", 480f, 0f, 0f, 0f).AddComponent<ParticleEmitter>();
         burst.Colors = Palette.Confetti;
-        burst.SpeedMin = 250f;
-        burst.SpeedMax = 750f;
+        (burst.SpeedMin, burst.SpeedMax) = (300f, 900f);
+        (burst.SizeMin, burst.SizeMax) = (16f, 32f);
+        (burst.LifetimeMin, burst.LifetimeMax) = (1.2f, 2f);
+        burst.Gravity = new Vector2(0f, 900f);
 
         string[] headings = ["LEVEL", "SCORE", "BEST"];
         var values = new Text[headings.Length];
