@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 
@@ -12,13 +13,6 @@ namespace Brenvolt.Calquin.Progress;
 /// </summary>
 public sealed class GameRecorder : Component
 {
-    /// <summary>The stored pace: the timer bar's maximum the player chose.</summary>
-    public const string PaceKey = "CALQUIN_PACE";
-
-    public const int RelaxedPace = 24;
-    public const int NormalPace = 12;
-    public const int FastPace = 6;
-
     private readonly List<QuestionRecord> _questions = [];
 
     private bool _watching;
@@ -39,16 +33,13 @@ public sealed class GameRecorder : Component
 
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
-    /// <summary>The pace a stored value stands for; anything but the three paces is the normal one.</summary>
-    public static int PaceFrom(int stored) => stored is RelaxedPace or NormalPace or FastPace ? stored : NormalPace;
-
     protected override void OnActivated()
     {
         _watching = true;
         _questions.Clear();
         _startedAt = Clock.Time;
         _lastFrameAt = Clock.Time;
-        _pace = PaceFrom(Scene.Context.Settings.GetInt(PaceKey, NormalPace));
+        _pace = Pace.Chosen(Scene.Context.Settings).Bar;
         _scoreSeen = Quiz._score;
         _layoutsSeen = Quiz.questionResult.Writes;
         _current = ReadBoard(Clock.Time);

@@ -1,5 +1,5 @@
-using Brenvolt.Calquin.Progress;
 using Brenvolt.Calquin.Options;
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 using MenuMorvane;

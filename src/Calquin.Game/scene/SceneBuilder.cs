@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brenvolt.Calquin.Progress;
 using Brenvolt.Calquin.Feel;
 using Brenvolt.Calquin.Options;
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Animation;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;

@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 
 namespace Calquin.Desktop.Tests.History;
@@ -13,7 +14,7 @@ internal static class Games
         score,
         1 + (score / 5),
         30.5 + score,
-        GameRecorder.NormalPace,
+        Pace.Normal.Bar,
         seed,
         [.. questions.Select(q => new QuestionRecord(q.Operator, 3, q.Seconds is null ? 0 : 1, q.Wrong, q.Seconds))]);
 }

@@ -1,4 +1,5 @@
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Game.Tests.Fixtures;
 
@@ -32,7 +33,7 @@ public sealed class GameRecorderTests
         game.Tap(game.Built.PlayButton);
 
         var recorded = Assert.Single(_history.Games);
-        Assert.Equal((s_ended.UtcDateTime, 2, 1, 42, GameRecorder.NormalPace), (recorded.EndedUtc, recorded.Score, recorded.Level, recorded.Seed, recorded.Pace));
+        Assert.Equal((s_ended.UtcDateTime, 2, 1, 42, Pace.Normal.Bar), (recorded.EndedUtc, recorded.Score, recorded.Level, recorded.Seed, recorded.Pace));
         // Each right tap brings a question of its own: the one the second tap brought replaced the
         // first's a frame after it was laid out, before any tap.
         Assert.Equal(3, recorded.Questions.Count);
@@ -62,25 +63,25 @@ public sealed class GameRecorderTests
     }
 
     [Theory]
-    [InlineData(null, GameRecorder.NormalPace)]
-    [InlineData(24, GameRecorder.RelaxedPace)]
-    [InlineData(12, GameRecorder.NormalPace)]
-    [InlineData(6, GameRecorder.FastPace)]
-    [InlineData(7, GameRecorder.NormalPace)]
-    [InlineData(0, GameRecorder.NormalPace)]
+    [InlineData(null, 12)]
+    [InlineData(24, 24)]
+    [InlineData(12, 12)]
+    [InlineData(6, 6)]
+    [InlineData(7, 12)]
+    [InlineData(0, 12)]
     public void ThePace_IsTheStoredOne_OrNormal(int? stored, int recorded)
     {
         using var game = new AuthoredGame(progress: new ProgressServices { History = _history });
         if (stored is { } pace)
         {
-            game.Settings.SetInt(GameRecorder.PaceKey, pace);
+            game.Settings.SetInt(Pace.SettingKey, pace);
         }
 
         game.Tick();
         game.PlayGame();
 
         Assert.Equal(recorded, Assert.Single(_history.Games).Pace);
-        Assert.Equal(stored ?? 0, game.Settings.GetInt(GameRecorder.PaceKey, 0));
+        Assert.Equal(stored ?? 0, game.Settings.GetInt(Pace.SettingKey, 0));
     }
 
     private static int HiddenPart(GameManager quiz) =>
