@@ -14,7 +14,7 @@ public sealed class AutoPlayerTests
         game.Quiz.Owner.AddComponent<TimerStall>();
         var bot = new AutoPlayer(game.Built, accuracy: 1, seed: 3);
 
-        var stuck = Assert.Throws<InvalidOperationException>(() => bot.PlayOneGame());
+        var stuck = Assert.Throws<GameWouldNotEndException>(() => bot.PlayOneGame());
 
         Assert.Contains("without ending", stuck.Message, StringComparison.Ordinal);
         Assert.Equal(0, game.GameOvers);
