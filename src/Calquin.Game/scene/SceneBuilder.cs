@@ -36,7 +36,7 @@ public static class SceneBuilder
     private const float TileHeight = 230f;
     private const float TileFontSize = 112f;
 
-    /// <summary>Room kept free on each side of a tile's or answer's text before it shrinks to fit.</summary>
+    /// <summary>Room kept free on each side of a number's text before it shrinks to fit its tile, button or box.</summary>
     private const float TextInset = 14f;
 
     /// <summary>Builds the scene (not loaded yet: the first frame loads it).</summary>
@@ -226,7 +226,7 @@ public static class SceneBuilder
         {
             var x = 160f + (i * 320f);
             Label(results, headings[i], x, 105f, 300f, 70f, headings[i], 48f, Palette.Soft);
-            values[i] = Label(results, headings[i] + "Value", x, 205f, 300f, 130f, "0", 110f, Palette.Paper);
+            values[i] = Fit(Label(results, headings[i] + "Value", x, 205f, 300f, 130f, "0", 110f, Palette.Paper));
         }
 
         results.AddComponent<LastPaceLabel>().Label = Label(results, "LastPace", 480f, 292f, 300f, 50f, "", 34f, Palette.Soft);
@@ -264,7 +264,7 @@ public static class SceneBuilder
         levelText.Alignment = TextAlignment.Left;
         // The score is centred in its box, so the confetti that bursts from the box's centre bursts from the digits.
         var points = Box(game, "POINTS", 880f, 120f, 280f, 130f);
-        var pointText = Write(points, "0", 110f, Palette.Paper);
+        var pointText = Fit(Write(points, "0", 110f, Palette.Paper));
 
         var slider = BuildTimerBar(game);
         var (questions, slots) = BuildQuestionBlock(game);
@@ -358,7 +358,7 @@ public static class SceneBuilder
             var width = widths[places[i]];
             var slot = Box(block, names[i] + "Slot", centres[places[i]], 130f, width, TileHeight);
             Paint(FullBox(slot, "Tile"), Palette.Paper, cornerRadius: 36f);
-            slots[i] = FittingText(FullBox(slot, "Text"), "?", TileFontSize);
+            slots[i] = Fit(Write(FullBox(slot, "Text"), "?", TileFontSize, Palette.Ink));
             var marker = Box(slot, "Selected", width / 2, 262f, width * 0.75f, 18f);
             Paint(marker, Palette.Accent, cornerRadius: 9f);
         }
@@ -378,8 +378,7 @@ public static class SceneBuilder
             var (column, row) = (i % 2, i / 2);
             buttons[i] = ButtonFace(grid, $"AnswerButton{i + 1}", 230f + (column * 500f), 170f + (row * 360f), 460f, 320f, Palette.Paper);
             var mark = WrongMark(buttons[i], 460f, 320f);
-            labels[i] = ButtonLabel(buttons[i], "0", 90f);
-            Fit(labels[i]);
+            labels[i] = Fit(ButtonLabel(buttons[i], "0", 90f));
             buttons[i].AddComponent<AnswerInGameButton>();
             buttons[i].AddComponent<Animator>().AddState(SceneClips.Shake(WrongAnswerMark.ShakeState));
             var marker = buttons[i].AddComponent<WrongAnswerMark>();
@@ -510,18 +509,12 @@ public static class SceneBuilder
         return (manager, yes, later, never);
     }
 
-    /// <summary>A text inset from its box's sides that shrinks rather than reach them.</summary>
-    private static Text FittingText(SceneObject box, string value, float fontSize)
+    /// <summary>Insets a number's text from its box's sides and lets it shrink rather than reach them.</summary>
+    private static Text Fit(Text text)
     {
-        var text = Write(box, value, fontSize, Palette.Ink);
-        Fit(text);
-        return text;
-    }
-
-    private static void Fit(Text text)
-    {
-        text.Owner.Rect!.SizeDelta = new Vector2(-2 * TextInset, 0f);
+        text.Owner.Rect!.SizeDelta -= new Vector2(2 * TextInset, 0f);
         text.ShrinksToFit = true;
+        return text;
     }
 
     private sealed record SettingsScreen(SceneObject Screen, SceneObject CloseButton, IReadOnlyList<SceneObject> PaceButtons, IReadOnlyList<VolumeControl> VolumeControls);
