@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brenvolt.Calquin;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
@@ -53,7 +52,7 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Taps the answer button that holds the right answer; the tap lands in the frame this runs.</summary>
-    public void AnswerRight() => Tap(Built.AnswerButtons[RightAnswerIndex()]);
+    public void AnswerRight() => Tap(Built.AnswerButtons[Built.Quiz.RightAnswerPlace()]);
 
     public void Dispose()
     {
@@ -73,17 +72,5 @@ internal sealed class HeadlessGame : IDisposable
         }
 
         Tick();
-    }
-
-    private int RightAnswerIndex()
-    {
-        var quiz = Built.Quiz;
-        if (quiz.questionOperator.Value == "?")
-        {
-            return quiz.GOODANSWER;
-        }
-
-        var expected = quiz.GOODANSWER.ToString(CultureInfo.InvariantCulture);
-        return Array.FindIndex(quiz.reponses, label => label.Value == expected);
     }
 }

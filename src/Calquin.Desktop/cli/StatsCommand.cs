@@ -4,6 +4,7 @@ using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
 using Microsoft.Data.Sqlite;
+using static System.FormattableString;
 
 namespace Calquin.Desktop.Cli;
 
@@ -83,6 +84,4 @@ internal static class StatsCommand
             output.Write(Invariant($"{stats.Symbol,-8}  {accuracy,8}  {median}\n"));
         }
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,19 +20,12 @@ public static class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
-    /// <summary>Runs the scene in a window; 0 when it closed normally, 1 when no window could be opened.</summary>
+    /// <summary>Runs the scene in a window, once the caller has checked the display; 0 when it closed normally, 1 when the window could not be opened.</summary>
     public static int Run(Scene scene, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        var missing = DisplayCheck.MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, X11Display.CanOpen);
-        if (missing is not null)
-        {
-            log.Error(missing);
-            return ExitNoDisplay;
-        }
-
         RaylibDiagnostics.KeepQuiet();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         OpenWindow(options.Width, options.Height);

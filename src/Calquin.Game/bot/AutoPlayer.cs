@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -7,7 +6,7 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// A headless player for the authored scene at a simulated 60 fps: taps Play on the menu, answers
-/// by reading the board (right with a set probability, after a human-like pause), and answers the
+/// each question (right with a set probability, after a human-like pause), and answers the
 /// rating popup with Later. Every tap goes through the scene's pointer, as the window's do.
 /// </summary>
 public sealed class AutoPlayer
@@ -102,10 +101,9 @@ public sealed class AutoPlayer
             return;
         }
 
-        var answer = ReadBoard();
+        var rightPlace = _game.Quiz.RightAnswerPlace();
         var right = _choices.NextDouble() < _accuracy;
-        var labels = _game.Quiz.reponses;
-        var candidates = Enumerable.Range(0, 4).Where(i => (labels[i].Value == answer) == right).ToArray();
+        var candidates = Enumerable.Range(0, 4).Where(i => (i == rightPlace) == right).ToArray();
         if (candidates.Length > 0)
         {
             Tap(_game.AnswerButtons[candidates[_choices.Next(candidates.Length)]]);
@@ -113,44 +111,6 @@ public sealed class AutoPlayer
 
         _waitFrames = _choices.Next(MinReactionFrames, MaxReactionFrames + 1);
     }
-
-    /// <summary>Solves the equation on the board for its hidden part, as a player reads it.</summary>
-    private string ReadBoard()
-    {
-        var quiz = _game.Quiz;
-        string[] parts = [quiz.questionNumber1.Value, quiz.questionOperator.Value, quiz.questionNumber2.Value, quiz.questionResult.Value];
-        var hidden = Array.IndexOf(parts, "?");
-        if (hidden == 1)
-        {
-            var (a, b, c) = (Number(parts[0]), Number(parts[2]), Number(parts[3]));
-            return a + b == c ? "+" : a - b == c ? "-" : a * b == c ? "x" : "÷";
-        }
-
-        var op = parts[1];
-        return hidden switch
-        {
-            0 => Digits(Inverse(op, Number(parts[3]), Number(parts[2]), hiddenIsFirst: true)),
-            2 => Digits(Inverse(op, Number(parts[3]), Number(parts[0]), hiddenIsFirst: false)),
-            _ => Digits(Apply(op, Number(parts[0]), Number(parts[2]))),
-        };
-    }
-
-    private static int Apply(string op, int a, int b) => op switch
-    {
-        "+" => a + b,
-        "-" => a - b,
-        "x" => a * b,
-        _ => a / b,
-    };
-
-    /// <summary>The missing number of "? op known = result" or "known op ? = result".</summary>
-    private static int Inverse(string op, int result, int known, bool hiddenIsFirst) => op switch
-    {
-        "+" => result - known,
-        "-" => hiddenIsFirst ? result + known : known - result,
-        "x" => result / known,
-        _ => hiddenIsFirst ? result * known : known / result,
-    };
 
     private void AnswerPopupWithLater()
     {
@@ -200,8 +160,4 @@ public sealed class AutoPlayer
         _game.Scene.Tick(FrameSeconds);
         Frames++;
     }
-
-    private static int Number(string digits) => int.Parse(digits, CultureInfo.InvariantCulture);
-
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
+using static System.FormattableString;
 
 namespace Brenvolt.Calquin.Progress;
 
@@ -176,6 +177,4 @@ public sealed class RanksScreen : Component
     }
 
     private static Text TextOf(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!;
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -80,6 +80,9 @@ public sealed partial class GameManager
     /// <summary>Whether a label, read as a tap reads it, is the answer the question on the board expects.</summary>
     internal bool IsRightAnswer(string label) => TryReadAnswer(label, out var answer) && answer == GOODANSWER;
 
+    /// <summary>Which of the four answer labels a tap would score as right, 0 to 3; -1 when none would.</summary>
+    public int RightAnswerPlace() => Array.FindIndex(reponses, label => IsRightAnswer(label.Value));
+
     private void ScoreRightAnswer()
     {
         _score++;

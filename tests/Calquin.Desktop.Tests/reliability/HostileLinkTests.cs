@@ -67,8 +67,7 @@ public sealed class HostileLinkTests
     /// <summary>A press and a release on the button's centre, through the scene's pointer as the window delivers a click.</summary>
     private static void Tap(Scene scene, SceneObject button)
     {
-        var placement = CanvasLayout.Find(scene, button, []) ?? throw new InvalidOperationException($"'{button.Name}' is not on screen.");
-        scene.Pointer.Tap(placement.Center);
+        Assert.True(scene.Pointer.TapCentreOf(button), $"'{button.Name}' is not on screen.");
         Tick(scene, 1);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Calquin.Desktop.Platform;
@@ -26,7 +25,7 @@ public sealed class TwoCopiesTests
     {
         using var folder = new TempFolder();
         var runs = new[] { "11", "12" }.Select(seed => Start(folder.Path, seed)).ToList();
-        var finished = runs.Select(Finish).ToList();
+        var finished = runs.Select(run => run.Finish(RunLimit, "autoplay")).ToList();
 
         foreach (var run in finished)
         {
@@ -60,32 +59,10 @@ public sealed class TwoCopiesTests
         Assert.Empty(Directory.GetFiles(folder.Path, DataFolder.HistoryFileName + ".bad-*"));
     }
 
-    private static (Process Process, OutputLines Output, OutputLines Errors) Start(string folder, string seed)
-    {
-        var process = Process.Start(CalquinProgram.StartInfo(
+    private static RunningProgram Start(string folder, string seed) =>
+        new(CalquinProgram.StartInfo(
             ["autoplay", "--games", GamesEach.ToString(CultureInfo.InvariantCulture), "--seed", seed, "--data-dir", folder],
-            new Dictionary<string, string?>()))!;
-        var output = new OutputLines();
-        var errors = new OutputLines();
-        process.OutputDataReceived += (_, line) => output.Add(line.Data);
-        process.ErrorDataReceived += (_, line) => errors.Add(line.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return (process, output, errors);
-    }
-
-    private static FinishedRun Finish((Process Process, OutputLines Output, OutputLines Errors) run)
-    {
-        using var process = run.Process;
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill();
-            Assert.Fail($"autoplay did not end within {RunLimit.TotalSeconds} s:\n{run.Errors.Text}");
-        }
-
-        process.WaitForExit();
-        return new FinishedRun(process.ExitCode, run.Output.Snapshot(), run.Errors.Snapshot());
-    }
+            new Dictionary<string, string?>()));
 
     /// <summary>The game lines of a run, each as its KEY=VALUE fields.</summary>
     private static List<Dictionary<string, int>> GameLines(FinishedRun run) =>

@@ -48,25 +48,8 @@ internal static class CalquinProgram
     public static FinishedRun Run(
         IEnumerable<string> arguments,
         IReadOnlyDictionary<string, string?> environment,
-        IReadOnlyList<string>? launcher = null)
-    {
-        using var process = Process.Start(StartInfo(arguments, environment, launcher))!;
-        var output = new OutputLines();
-        var errors = new OutputLines();
-        process.OutputDataReceived += (_, line) => output.Add(line.Data);
-        process.ErrorDataReceived += (_, line) => errors.Add(line.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(RunTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"calquin {string.Join(' ', arguments)} did not end within {RunTimeout.TotalSeconds} s. Its log:\n{errors.Text}");
-        }
-
-        // Waiting again lets the last lines of its output come in.
-        process.WaitForExit();
-        return new FinishedRun(process.ExitCode, output.Snapshot(), errors.Snapshot());
-    }
+        IReadOnlyList<string>? launcher = null) =>
+        new RunningProgram(StartInfo(arguments, environment, launcher)).Finish(RunTimeout, $"calquin {string.Join(' ', arguments)}");
 
     /// <summary>The dotnet host that runs this test, so the program runs on the same runtime.</summary>
     private static string DotnetHost() =>

@@ -38,7 +38,7 @@ public sealed class RanksScreenTests
         Assert.Equal(["90%   1.3 s", "50%   -"], ranks.OperatorRows.Take(2).Select(row => TextOf(row, "Figures")));
 
         // The ranks screen covers the menu: PLAY beneath it takes no tap.
-        game.Scene.Pointer.Tap(Centre(game, game.Built.PlayButton));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.PlayButton));
         game.Tick();
         Assert.DoesNotContain("OnClicked : PlayButton", game.InfoLines);
 
@@ -78,7 +78,4 @@ public sealed class RanksScreenTests
     }
 
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!.Value;
-
-    private static System.Numerics.Vector2 Centre(AuthoredGame game, SceneObject target) =>
-        CanvasLayout.Find(game.Scene, target, [])!.Value.Center;
 }

@@ -64,7 +64,7 @@ public sealed class LongFrameTests
         game.Tick();
 
         // The screen change takes 0.2 s of waiting and 0.2 s of growth: about 400 frames of 1 ms.
-        game.Scene.Pointer.Tap(Centre(game, game.Built.PlayButton));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.PlayButton));
         Tick(game, Quick, 300);
         Assert.False(IsShown(game.Built.Game));
         Tick(game, Quick, 150);
@@ -72,7 +72,7 @@ public sealed class LongFrameTests
 
         // The next question comes 0.21 s after a right answer.
         var question = Equation(game);
-        game.Scene.Pointer.Tap(Centre(game, game.Built.AnswerButtons[game.RightAnswerIndex()]));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.AnswerButtons[game.Quiz.RightAnswerPlace()]));
         Tick(game, Quick, 200);
         Assert.Equal(question, Equation(game));
         Tick(game, Quick, 20);
@@ -111,9 +111,6 @@ public sealed class LongFrameTests
             game.Scene.Tick(frame);
         }
     }
-
-    private static Vector2 Centre(AuthoredGame game, SceneObject button) =>
-        Calquin.Engine.UI.CanvasLayout.Find(game.Scene, button, [])!.Value.Center;
 
     private static bool IsShown(SceneObject screen) => screen.ActiveSelf && screen.LocalScale == Vector3.One;
 

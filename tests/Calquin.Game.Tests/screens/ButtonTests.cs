@@ -101,7 +101,7 @@ public sealed class ButtonTests
         game.StartGame();
 
         var before = game.Quiz._score;
-        var right = game.RightAnswerIndex();
+        var right = game.Quiz.RightAnswerPlace();
         game.Tap(game.Built.AnswerButtons[right]);
         game.Tap(game.Built.AnswerButtons[right]);
 
