@@ -110,7 +110,7 @@ public sealed class InGameFeedbackTests
         using var game = new AuthoredGame();
         game.Tick();
         game.StartGame();
-        var wrong = (game.RightAnswerIndex() + 1) % 4;
+        var wrong = (game.Quiz.RightAnswerPlace() + 1) % 4;
         var button = game.Built.AnswerButtons[wrong];
         var mark = button.GetComponent<WrongAnswerMark>()!;
         var ink = mark.Label.Color;
