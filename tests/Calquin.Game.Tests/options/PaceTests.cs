@@ -36,34 +36,27 @@ public sealed class PaceTests
         Assert.Same(Pace.Normal, Pace.Chosen(settings));
     }
 
-    [Fact]
-    public void ByDefault_AGameHasABarOf12_AndAWrongAnswerTakes2()
+    [Theory]
+    [InlineData(null, 12, 2)]
+    [InlineData("FAST", 6, 1)]
+    [InlineData("RELAXED", 24, 4)]
+    public void APaceChosenOnTheSettingsScreen_IsStoredAndGivesTheNextGameItsBar_AndAWrongAnswerItsFifth(string? chosen, int bar, int wrongCost)
     {
         using var game = new AuthoredGame();
         game.Tick();
-        game.StartGame();
+        if (chosen is not null)
+        {
+            var pace = Pace.All.Single(candidate => candidate.Name == chosen);
+            ChoosePace(game, pace);
+            Assert.Equal(bar, game.Settings.GetInt(Pace.SettingKey, 0));
+            Assert.Equal(Pace.All.Select(other => other == pace ? Palette.Accent : Palette.Soft), game.Built.PaceButtons.Select(button => button.GetComponent<Image>()!.Color));
+        }
 
-        Assert.Equal(12f, game.Quiz.slider.MaxValue);
+        game.StartGame();
+        Assert.Equal(bar, game.Quiz.slider.MaxValue);
         var before = game.Quiz.slider.Value;
         game.AnswerWrong();
-        Assert.Equal(2f, before - game.Quiz.slider.Value, 0.05f);
-    }
-
-    [Fact]
-    public void APaceChosenOnTheSettingsScreen_IsStoredAndGivesTheNextGameItsBar()
-    {
-        using var game = new AuthoredGame();
-        game.Tick();
-
-        ChoosePace(game, Pace.Fast);
-
-        Assert.Equal(6, game.Settings.GetInt(Pace.SettingKey, 0));
-        Assert.Equal([Palette.Soft, Palette.Soft, Palette.Accent], game.Built.PaceButtons.Select(button => button.GetComponent<Image>()!.Color));
-        game.StartGame();
-        Assert.Equal(6f, game.Quiz.slider.MaxValue);
-        var before = game.Quiz.slider.Value;
-        game.AnswerWrong();
-        Assert.Equal(1f, before - game.Quiz.slider.Value, 0.05f);
+        Assert.Equal(wrongCost, before - game.Quiz.slider.Value, 0.05f);
     }
 
     [Fact]
