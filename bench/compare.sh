@@ -1,29 +1,39 @@
 #!/usr/bin/env bash
 # Measures the game window against the floor of its library (bench/Floor: the same window, font
-# and primitives, drawn naively, with no engine) in one run, under one Xvfb, alternating the two
-# programs. Prints one line per figure, "NAME: calquin=X floor=Y ratio=R", each a median of the runs.
+# and primitives, drawn as plainly as the library allows, with no engine) in one run, under one
+# Xvfb, alternating the two programs. Prints one line per figure,
+# "LP=N MODE NAME: calquin=X floor=Y ratio=R", each a median of the runs.
 #
-#   bench/compare.sh            # 5 runs of each program on each screen, LP_NUM_THREADS=2
-#   RUNS=9 LP_NUM_THREADS=4 bench/compare.sh
+#   bench/compare.sh                        # LP_NUM_THREADS 1, 2 and 4; every build mode
+#   THREADS=2 MODES="r2r" RUNS=9 bench/compare.sh
 #
-# Each run draws WARMUP frames, then MEASURED frames at the 60 fps cap; the figures per frame come
-# from the measured frames only, read from the file each program writes with --frame-times.
-# "play" drives the game with xdotool: Enter on the menu, then the answer keys 1 to 4 in turn every
-# 0.4 s, which gives a right answer (and its confetti) about once a second; the floor's "play"
-# draws the game screen with a burst of confetti once a second.
+# Build modes: "jit" is what `dotnet build` gives (compiled as it runs), "r2r" is published
+# ReadyToRun, "aot" is published Native AOT. Both programs are built in every mode asked for.
+# For each LP_NUM_THREADS (the number of threads Mesa's software renderer draws with):
+# - frame runs, in FRAMES_MODE: WARMUP frames, then MEASURED frames at the 60 fps cap, on the menu
+#   and in play; the figures per frame come from the measured frames only, read from the file
+#   each program writes with --frame-times. "play" drives the game with xdotool: Enter on the
+#   menu, then the answer keys 1 to 4 in turn every 0.4 s, which gives a right answer (and its
+#   confetti) about once a second; the floor's "play" draws the game screen with a burst of
+#   confetti once a second. Peak RSS is that of the play runs.
+# - start-up runs, in every mode: STARTS launches of each program that draw one frame of the menu.
 set -euo pipefail
 # awk reads and prints the figures with a decimal point, whatever the user's locale.
 export LC_ALL=C.UTF-8
 cd "$(dirname "$0")/.."
 
 runs=${RUNS:-5}
-threads=${LP_NUM_THREADS:-2}
+starts=${STARTS:-9}
+read -r -a thread_counts <<<"${THREADS:-${LP_NUM_THREADS:-1 2 4}}"
+read -r -a modes <<<"${MODES:-jit r2r aot}"
+frames_mode=${FRAMES_MODE:-${modes[-1]}}
 warmup=${WARMUP:-120}
 measured=${MEASURED:-600}
 frames=$((warmup + measured))
 answer_interval=0.4
 
 packages=(xvfb xdotool time libgl1-mesa-dri fonts-dejavu-core)
+[[ " ${modes[*]} " == *" aot "* ]] && packages+=(clang zlib1g-dev)
 missing=()
 for package in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q 'install ok installed' || missing+=("$package")
@@ -47,10 +57,23 @@ cleanup() {
 }
 trap cleanup EXIT
 
-echo "Building (Release)..." >&2
-# Both are published ReadyToRun (set in their projects), as a release of the game would be.
-dotnet publish src/Calquin.Desktop -c Release -o "$work/calquin" --nologo -v quiet >&2
-dotnet publish bench/Floor -c Release -o "$work/floor" --nologo -v quiet >&2
+# build MODE PROJECT NAME: the program NAME of PROJECT, built in that mode into $work/MODE/NAME.
+build() {
+  local mode=$1 project=$2 name=$3 out="$work/$1/$3"
+  case "$mode" in
+    jit) dotnet build "$project" -c Release -o "$out" --nologo -v quiet >&2 ;;
+    r2r) dotnet publish "$project" -c Release -o "$out" -p:PublishAot=false -p:PublishReadyToRun=true --nologo -v quiet >&2 ;;
+    aot) dotnet publish "$project" -c Release -r linux-x64 -o "$out" -p:PublishAot=true -p:PublishReadyToRun=false --nologo -v quiet >&2 ;;
+    *) echo "compare.sh: unknown build mode '$mode' (jit, r2r or aot)" >&2; exit 2 ;;
+  esac
+}
+
+for mode in "${modes[@]}"; do
+  echo "Building $mode (Release)..." >&2
+  build "$mode" src/Calquin.Desktop calquin
+  build "$mode" bench/Floor floor
+done
+[[ " ${modes[*]} " == *" $frames_mode "* ]] || { echo "compare.sh: FRAMES_MODE=$frames_mode is not among MODES" >&2; exit 2; }
 
 # One X server for the whole run; it picks a free display number and writes it down.
 Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
@@ -61,7 +84,6 @@ for _ in $(seq 100); do
 done
 [ -s "$work/display" ] || { echo "compare.sh: Xvfb did not start" >&2; exit 1; }
 export DISPLAY=":$(tr -d '[:space:]' <"$work/display")"
-export LP_NUM_THREADS="$threads"
 # The window opens centred on the screen; the pointer rests there, on an empty spot of both screens,
 # so the window keeps the focus (there is no window manager) and no button is hovered.
 xdotool mousemove 640 512
@@ -81,14 +103,16 @@ drive_game() {
   done
 }
 
-# run PROGRAM SCENE: one measured run; appends "program scene cpu wall drift steady start rss".
+# run LP MODE PROGRAM SCENE COUNT: one run of COUNT frames; appends
+# "lp mode program scene cpu wall drift steady start rss" (the per-frame columns are 0 for a
+# start-up run, which is too short to measure them).
 run() {
-  local program=$1 scene=$2 times="$work/times" usage="$work/usage" driver=
+  local lp=$1 mode=$2 program=$3 scene=$4 count=$5 times="$work/times" usage="$work/usage" driver=
   local command
   if [ "$program" = calquin ]; then
-    command=("$work/calquin/calquin" --seed 1 --data-dir "$(mktemp -d -p "$work")" --frames "$frames" --frame-times "$times")
+    command=("$work/$mode/calquin/calquin" --seed 1 --data-dir "$(mktemp -d -p "$work")" --frames "$count" --frame-times "$times")
   else
-    command=("$work/floor/calquin-floor" --scene "$scene" --frames "$frames" --frame-times "$times")
+    command=("$work/$mode/floor/calquin-floor" --scene "${scene/start/menu}" --frames "$count" --frame-times "$times")
   fi
 
   rm -f "$times"
@@ -99,8 +123,8 @@ run() {
 
   local started
   started=$(now_us)
-  /usr/bin/time -v -o "$usage" "${command[@]}" >/dev/null 2>"$work/stderr" || {
-    echo "compare.sh: $program ($scene) failed:" >&2
+  LP_NUM_THREADS=$lp /usr/bin/time -v -o "$usage" "${command[@]}" >/dev/null 2>"$work/stderr" || {
+    echo "compare.sh: $program ($mode, $scene, LP_NUM_THREADS=$lp) failed:" >&2
     cat "$work/stderr" >&2
     exit 1
   }
@@ -108,58 +132,75 @@ run() {
 
   local rss
   rss=$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$usage")
-  awk -v program="$program" -v scene="$scene" -v started="$started" -v warmup="$warmup" -v rss="$rss" '
+  awk -v lp="$lp" -v mode="$mode" -v program="$program" -v scene="$scene" -v started="$started" -v warmup="$warmup" -v count="$count" -v rss="$rss" '
     { t[$1] = $2; c[$1] = $3; n = $1 }
     END {
-      if (n <= warmup + 200) { print "compare.sh: only " n " frames were drawn" > "/dev/stderr"; exit 1 }
-      frames = n - warmup
-      cpu = (c[n] - c[warmup]) / frames / 1000
-      wall = (t[n] - t[warmup]) / frames / 1000
-      # Drift: the mean frame of the last 100 measured frames less that of the first 100.
-      drift = ((t[n] - t[n - 100]) - (t[warmup + 100] - t[warmup])) / 100 / 1000
-      steady = 0
-      for (i = warmup + 1; i <= n; i++) {
-        interval = (t[i] - t[i - 1]) / 1000
-        if (interval >= 15.7 && interval <= 17.7) steady++
+      if (n < count) { print "compare.sh: only " n " of " count " frames were drawn" > "/dev/stderr"; exit 1 }
+      cpu = wall = drift = steady = 0
+      if (n > warmup + 200) {
+        frames = n - warmup
+        cpu = (c[n] - c[warmup]) / frames / 1000
+        wall = (t[n] - t[warmup]) / frames / 1000
+        # Drift: the mean frame of the last 100 measured frames less that of the first 100.
+        drift = ((t[n] - t[n - 100]) - (t[warmup + 100] - t[warmup])) / 100 / 1000
+        for (i = warmup + 1; i <= n; i++) {
+          interval = (t[i] - t[i - 1]) / 1000
+          if (interval >= 15.7 && interval <= 17.7) steady++
+        }
+        steady = 100 * steady / frames
       }
-      printf "%s %s %.3f %.3f %.3f %.1f %.1f %.1f\n", program, scene, cpu, wall, drift, 100 * steady / frames, (t[1] - started) / 1000, rss / 1024
+      printf "%s %s %s %s %.3f %.3f %.3f %.1f %.1f %.1f\n", lp, mode, program, scene, cpu, wall, drift, steady, (t[1] - started) / 1000, rss / 1024
     }' "$times" >>"$work/results"
 }
 
-echo "Measuring: $runs runs, LP_NUM_THREADS=$threads, $warmup + $measured frames a run..." >&2
-for ((i = 1; i <= runs; i++)); do
-  for scene in menu play; do
-    run calquin "$scene"
-    run floor "$scene"
-  done
-  echo "  run $i of $runs done" >&2
-done
-
-# figure NAME SCENE COLUMN [noratio]: the medians of one column for both programs, and their ratio
-# (left out, as "-", for a figure that is judged on its own rather than against the floor's).
+# figure LP MODE KIND NAME SCENE COLUMN [noratio]: the medians of one column over the runs of that
+# kind ("frames" or "start") for both programs, and their ratio (left out, as "-", for a figure
+# that is judged on its own rather than against the floor's).
 figure() {
-  local name=$1 scene=$2 column=$3 ratio=${4:-ratio}
-  awk -v name="$name" -v scene="$scene" -v column="$column" -v ratio="$ratio" '
+  local lp=$1 mode=$2 kind=$3 name=$4 scene=$5 column=$6 ratio=${7:-ratio}
+  awk -v lp="$lp" -v mode="$mode" -v kind="$kind" -v name="$name" -v scene="$scene" -v column="$column" -v ratio="$ratio" '
     function median(values, count,   i, j, swap) {
       for (i = 2; i <= count; i++)
         for (j = i; j > 1 && values[j - 1] > values[j]; j--) { swap = values[j]; values[j] = values[j - 1]; values[j - 1] = swap }
       return count % 2 ? values[(count + 1) / 2] : (values[count / 2] + values[count / 2 + 1]) / 2
     }
-    scene == "any" || $2 == scene { if ($1 == "calquin") g[++gn] = $column; else f[++fn] = $column }
+    $1 == lp && $2 == mode && (kind == "start" ? $4 == "start" : $4 != "start") && (scene == "any" || $4 == scene) {
+      if ($3 == "calquin") g[++gn] = $column; else f[++fn] = $column
+    }
     END {
       game = median(g, gn); floor = median(f, fn)
-      if (ratio == "ratio" && floor != 0) printf "%s: calquin=%.2f floor=%.2f ratio=%.2f\n", name, game, floor, game / floor
-      else printf "%s: calquin=%.2f floor=%.2f ratio=-\n", name, game, floor
+      if (ratio == "ratio" && floor != 0) printf "LP=%s %s %s: calquin=%.2f floor=%.2f ratio=%.2f\n", lp, mode, name, game, floor, game / floor
+      else printf "LP=%s %s %s: calquin=%.2f floor=%.2f ratio=-\n", lp, mode, name, game, floor
     }' "$work/results"
 }
 
-figure cpu_ms_per_frame_menu menu 3
-figure cpu_ms_per_frame_play play 3
-figure start_to_first_frame_ms any 7
-figure peak_rss_mb play 8
-figure wall_ms_per_frame_menu menu 4
-figure wall_ms_per_frame_play play 4
-figure wall_drift_ms_menu menu 5 noratio
-figure wall_drift_ms_play play 5 noratio
-figure frames_within_1ms_pct_menu menu 6 noratio
-figure frames_within_1ms_pct_play play 6 noratio
+echo "Measuring: LP_NUM_THREADS ${thread_counts[*]}; frames in $frames_mode, $runs runs of $warmup + $measured; start-up in ${modes[*]}, $starts launches each" >&2
+for lp in "${thread_counts[@]}"; do
+  for ((i = 1; i <= runs; i++)); do
+    for scene in menu play; do
+      run "$lp" "$frames_mode" calquin "$scene" "$frames"
+      run "$lp" "$frames_mode" floor "$scene" "$frames"
+    done
+  done
+  # The start-up runs draw the menu's first frame; "start" marks them apart from the frame runs.
+  for ((i = 1; i <= starts; i++)); do
+    for mode in "${modes[@]}"; do
+      run "$lp" "$mode" calquin start 1
+      run "$lp" "$mode" floor start 1
+    done
+  done
+  echo "  LP_NUM_THREADS=$lp done" >&2
+
+  figure "$lp" "$frames_mode" frames cpu_ms_per_frame_menu menu 5
+  figure "$lp" "$frames_mode" frames cpu_ms_per_frame_play play 5
+  figure "$lp" "$frames_mode" frames peak_rss_mb play 10
+  figure "$lp" "$frames_mode" frames wall_ms_per_frame_menu menu 6
+  figure "$lp" "$frames_mode" frames wall_ms_per_frame_play play 6
+  figure "$lp" "$frames_mode" frames wall_drift_ms_menu menu 7 noratio
+  figure "$lp" "$frames_mode" frames wall_drift_ms_play play 7 noratio
+  figure "$lp" "$frames_mode" frames frames_within_1ms_pct_menu menu 8 noratio
+  figure "$lp" "$frames_mode" frames frames_within_1ms_pct_play play 8 noratio
+  for mode in "${modes[@]}"; do
+    figure "$lp" "$mode" start start_to_first_frame_ms any 9
+  done
+done

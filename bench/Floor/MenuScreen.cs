@@ -5,14 +5,14 @@ namespace Calquin.Floor;
 
 /// <summary>
 /// What the game's draw list holds on the menu of a first run, item for item on the 1080 × 1920
-/// canvas: the title's eight tiles and letters, the tagline, the how-to panel, the play button
-/// and the row of five small buttons, with the sizes the game's font measured.
+/// canvas after the background (the window's clear): the title's eight tiles and letters, the
+/// tagline, the how-to panel, the play button and the row of five small buttons, with the sizes
+/// the game's font measured.
 /// </summary>
 internal static class MenuScreen
 {
     public static readonly Primitive[] Items =
     [
-        Rect(540f, 960f, 1080f, 1920f, Background),
         Rounded(113f, 330f, 110f, 150f, 26f, Accent), Label(113f, 330f, 65.0f, 104f, "C", Ink),
         Rounded(235f, 330f, 110f, 150f, 26f, Coral), Label(235f, 330f, 69.1f, 104f, "A", Ink),
         Rounded(357f, 330f, 110f, 150f, 26f, Sky), Label(357f, 330f, 56.9f, 104f, "L", Ink),

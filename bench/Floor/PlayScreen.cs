@@ -4,9 +4,10 @@ using static Calquin.Floor.Primitive;
 namespace Calquin.Floor;
 
 /// <summary>
-/// What the game's draw list holds during play, item for item on the 1080 × 1920 canvas: the
-/// level and score, the timer bar and its fill, the four equation tiles with the marker under the
-/// hidden part, the equals sign and the four answer buttons. The confetti comes on top.
+/// What the game's draw list holds during play, item for item on the 1080 × 1920 canvas after
+/// the background (the window's clear): the level and score, the timer bar and its fill, the
+/// four equation tiles with the marker under the hidden part, the equals sign and the four answer
+/// buttons. The confetti comes on top.
 /// </summary>
 internal static class PlayScreen
 {
@@ -16,7 +17,6 @@ internal static class PlayScreen
 
     public static readonly Primitive[] Items =
     [
-        Rect(540f, 960f, 1080f, 1920f, Background),
         Label(150f, 120f, 220f, 64f, "Level 1", Soft),
         Label(997.3f, 120f, 65.3f, 110f, "0", Paper),
         Rounded(540f, 250f, 960f, 56f, 28f, Track),

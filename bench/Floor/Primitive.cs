@@ -8,8 +8,6 @@ namespace Calquin.Floor;
 /// </summary>
 internal readonly record struct Primitive(Shape Shape, float X, float Y, float Width, float Height, Color Color, float CornerRadius = 0f, string? Text = null, float FontSize = 0f)
 {
-    public static Primitive Rect(float x, float y, float width, float height, Color color) => new(Shape.Rect, x, y, width, height, color);
-
     public static Primitive Rounded(float x, float y, float width, float height, float radius, Color color) =>
         new(Shape.RoundedRect, x, y, width, height, color, radius);
 

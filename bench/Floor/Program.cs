@@ -1,10 +1,14 @@
 using System.Numerics;
 using System.Text;
+using Calquin.Desktop.Fonts;
 using Calquin.Floor;
 using Raylib_cs;
 
 // The floor of the library: Calquin's window and font and the primitives of one of its frames,
-// drawn naively every frame, with no scene, no engine and no game.
+// drawn every frame as plainly as the library allows, with no scene, no engine and no game. It
+// does what the best bare program would: the font is found and rasterised on another thread
+// while the window opens, nothing is allocated once the frames run, and each pixel of the
+// window is set once before the frame's items are drawn over it.
 const int CanvasWidth = 1080;
 const int CanvasHeight = 1920;
 const int FrameRate = 60;
@@ -16,8 +20,9 @@ if (options is null)
     return 2;
 }
 
+var atlas = Task.Run(() => FontLocator.ForThisSystem().Find() is { } found ? FontAtlas.Rasterise(found.Data) : null);
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(540, 960, "Calquin floor");
 if (!Raylib.IsWindowReady())
 {
@@ -27,7 +32,7 @@ if (!Raylib.IsWindowReady())
 
 Raylib.SetWindowMinSize(270, 480);
 Raylib.SetExitKey(KeyboardKey.Null);
-var font = FloorFont.Load();
+var font = (atlas.Result ?? throw new InvalidDataException("No font with the division sign could be made.")).Upload();
 Raylib.SetTargetFPS(FrameRate);
 
 var items = options.Play ? PlayScreen.Items : MenuScreen.Items;
@@ -40,13 +45,14 @@ while (!Raylib.WindowShouldClose() && frames != options.Frames)
 {
     confetti?.Advance();
     Raylib.BeginDrawing();
+    // The clear paints the background image the game's frames start with.
     Raylib.ClearBackground(FloorColors.Background);
     var scale = MathF.Min(Raylib.GetScreenWidth() / (float)CanvasWidth, Raylib.GetScreenHeight() / (float)CanvasHeight);
     var offset = (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) - (new Vector2(CanvasWidth, CanvasHeight) * scale)) / 2f;
     Raylib.BeginMode2D(new Camera2D { Offset = offset, Zoom = scale });
     for (var i = 0; i < items.Length; i++)
     {
-        if (items[i].Shape.ToString() != Environment.GetEnvironmentVariable("SKIP")) Draw(in items[i], texts[i], font);
+        Draw(in items[i], texts[i], font);
     }
 
     confetti?.Draw();
@@ -66,9 +72,6 @@ static unsafe void Draw(in Primitive item, byte[]? text, Font font)
     var box = new Rectangle(item.X - (item.Width / 2f), item.Y - (item.Height / 2f), item.Width, item.Height);
     switch (item.Shape)
     {
-        case Shape.Rect:
-            Raylib.DrawRectangleRec(box, item.Color);
-            break;
         case Shape.RoundedRect:
             Raylib.DrawRectangleRounded(box, MathF.Min(1f, 2f * item.CornerRadius / MathF.Min(item.Width, item.Height)), 0, item.Color);
             break;

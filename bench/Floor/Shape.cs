@@ -3,7 +3,6 @@ namespace Calquin.Floor;
 /// <summary>What a primitive of the floor paints.</summary>
 internal enum Shape
 {
-    Rect,
     RoundedRect,
     Text,
 }

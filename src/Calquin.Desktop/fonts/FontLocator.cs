@@ -5,8 +5,8 @@ namespace Calquin.Desktop.Fonts;
 
 /// <summary>
 /// Finds a system font file that has the division sign the equations show: first by asking
-/// fontconfig, then at the places the usual desktops keep their fonts. Null means none was found
-/// and the library's own font is to be used.
+/// fontconfig, then at the places the usual desktops keep their fonts, and hands back the file
+/// read once. Null means none was found and the library's own font is to be used.
 /// </summary>
 public sealed class FontLocator
 {
@@ -17,38 +17,30 @@ public sealed class FontLocator
     private static readonly TimeSpan s_commandTimeout = TimeSpan.FromSeconds(3);
 
     private readonly Func<string, string[], string?> _runCommand;
-    private readonly Func<string, bool> _hasDivisionSign;
+    private readonly Func<string, byte[]?> _readWithDivisionSign;
     private readonly IReadOnlyList<string> _knownPaths;
 
     /// <param name="runCommand">Runs a program with its arguments and returns what it printed, or null when it could not run.</param>
-    /// <param name="hasDivisionSign">Whether the font file at a path exists and has the division sign.</param>
+    /// <param name="readWithDivisionSign">The bytes of the font file at a path when it exists and has the division sign, otherwise null.</param>
     /// <param name="knownPaths">Font files to try, in order, when fontconfig has no answer.</param>
-    public FontLocator(Func<string, string[], string?> runCommand, Func<string, bool> hasDivisionSign, IReadOnlyList<string> knownPaths)
+    public FontLocator(Func<string, string[], string?> runCommand, Func<string, byte[]?> readWithDivisionSign, IReadOnlyList<string> knownPaths)
     {
         _runCommand = runCommand;
-        _hasDivisionSign = hasDivisionSign;
+        _readWithDivisionSign = readWithDivisionSign;
         _knownPaths = knownPaths;
     }
 
     /// <summary>A locator over this machine's fontconfig and font folders.</summary>
     public static FontLocator ForThisSystem() =>
-        new(RunCommand, static path => TrueTypeCharMap.FileHasGlyph(path, DivisionSign), KnownPaths());
+        new(RunCommand, static path => TrueTypeCharMap.ReadIfHasGlyph(path, DivisionSign), KnownPaths());
 
-    public string? Find()
+    public FoundFont? Find()
     {
-        foreach (var candidate in FontconfigCandidates())
+        foreach (var path in FontconfigCandidates().Concat(_knownPaths))
         {
-            if (_hasDivisionSign(candidate))
+            if (_readWithDivisionSign(path) is { } data)
             {
-                return candidate;
-            }
-        }
-
-        foreach (var path in _knownPaths)
-        {
-            if (_hasDivisionSign(path))
-            {
-                return path;
+                return new FoundFont(path, data);
             }
         }
 

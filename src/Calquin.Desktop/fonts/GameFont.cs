@@ -5,18 +5,11 @@ using Raylib_cs;
 namespace Calquin.Desktop.Fonts;
 
 /// <summary>
-/// The font every text of the game is drawn with. A system font is rasterised once at a large
-/// size with the characters the game shows, and mipmapped so it stays crisp when drawn smaller;
-/// without one, the library's own small font stands in and the division sign is drawn from shapes.
+/// The font every text of the game is drawn with: a system font's <see cref="FontAtlas"/>, or
+/// without one the library's own small font, with the division sign drawn from shapes.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
-    /// <summary>The size the glyphs are rasterised at, in pixels; larger than any text on a common screen.</summary>
-    private const int RasterSize = 128;
-
-    /// <summary>Room around each glyph in the atlas, so the smaller mipmap levels do not bleed neighbours into each other.</summary>
-    private const int AtlasPadding = 16;
-
     /// <summary>The library's font draws letters with a gap of a tenth of the font size, as its own text calls do.</summary>
     private const float BuiltInSpacingRatio = 0.1f;
 
@@ -49,36 +42,32 @@ public sealed unsafe class GameFont : IDisposable
     /// </summary>
     public (Vector2 Min, Vector2 Size)? PlusBar { get; }
 
-    /// <summary>Loads the font file found on the system, or the library's own font when there is none or it cannot be read.</summary>
-    public static GameFont Load(string? path, ILog log)
+    /// <summary>
+    /// Finds the system font and rasterises it: processor work only, which may run on any thread
+    /// while the window opens. Null, with a warning, when the library's own font is to be used.
+    /// </summary>
+    public static FontAtlas? Prepare(FontLocator locator, ILog log)
     {
+        ArgumentNullException.ThrowIfNull(locator);
         ArgumentNullException.ThrowIfNull(log);
-        if (path is null)
+        if (locator.Find() is not { } found)
         {
             log.Warning("No system font with the division sign was found; using the built-in font.");
-            return BuiltIn();
+            return null;
         }
 
-        byte[] data;
-        try
+        var atlas = FontAtlas.Rasterise(found.Data);
+        if (atlas is null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The font '{path}' could not be read ({exception.Message}); using the built-in font.");
-            return BuiltIn();
+            log.Warning($"The font '{found.Path}' could not be loaded; using the built-in font.");
         }
 
-        var font = Rasterise(data);
-        if (font is null)
-        {
-            log.Warning($"The font '{path}' could not be loaded; using the built-in font.");
-            return BuiltIn();
-        }
-
-        return new GameFont(font.Value, hasDivisionSign: true, spacingRatio: 0f, ownsFont: true);
+        return atlas;
     }
+
+    /// <summary>The font made from a prepared atlas, or the library's own without one; on the window's thread, once it is open.</summary>
+    public static GameFont Load(FontAtlas? atlas) =>
+        atlas is null ? BuiltIn() : new GameFont(atlas.Upload(), hasDivisionSign: true, spacingRatio: 0f, ownsFont: true);
 
     public void Dispose()
     {
@@ -117,50 +106,5 @@ public sealed unsafe class GameFont : IDisposable
         return GlyphBar.Find(ink, image.Width, image.Height) is { } bar
             ? (new Vector2(glyph.OffsetX + bar.Left, glyph.OffsetY + bar.Top), new Vector2(bar.Width, bar.Height))
             : null;
-    }
-
-    /// <summary>The characters the game can show: printable ASCII and the division sign.</summary>
-    private static int[] GameCharacters()
-    {
-        var characters = new List<int>();
-        for (var c = 32; c <= 126; c++)
-        {
-            characters.Add(c);
-        }
-
-        characters.Add(FontLocator.DivisionSign);
-        return [.. characters];
-    }
-
-    private static Font? Rasterise(byte[] data)
-    {
-        var characters = GameCharacters();
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* codepoints = characters)
-        {
-            glyphs = Raylib.LoadFontData(file, data.Length, RasterSize, codepoints, characters.Length, FontType.Default);
-        }
-
-        if (glyphs is null)
-        {
-            return null;
-        }
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, RasterSize, AtlasPadding, 0);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new Font
-        {
-            BaseSize = RasterSize,
-            GlyphCount = characters.Length,
-            GlyphPadding = AtlasPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
     }
 }

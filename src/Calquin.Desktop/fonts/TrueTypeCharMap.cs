@@ -15,15 +15,17 @@ public static class TrueTypeCharMap
     private const ushort WindowsBasicPlane = 1;
     private const ushort WindowsFullRepertoire = 10;
 
-    public static bool FileHasGlyph(string path, int codepoint)
+    /// <summary>The whole font file, read once, when it exists, can be read and has a glyph for the character; otherwise null.</summary>
+    public static byte[]? ReadIfHasGlyph(string path, int codepoint)
     {
         try
         {
-            return HasGlyph(File.ReadAllBytes(path), codepoint);
+            var font = File.ReadAllBytes(path);
+            return HasGlyph(font, codepoint) ? font : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
     }
 

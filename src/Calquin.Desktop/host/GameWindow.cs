@@ -46,7 +46,7 @@ public static class GameWindow
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            using var font = GameFont.Load(FontLocator.ForThisSystem().Find(), log);
+            using var font = GameFont.Load(GameFont.Prepare(FontLocator.ForThisSystem(), log));
             new FrameLoop(scene, options, log, font, sharing).Run();
         }
         finally

@@ -31,7 +31,6 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private static readonly TimeSpan ClashPatience = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan ClashPause = TimeSpan.FromMilliseconds(20);
 
-    private static readonly JsonSerializerOptions ReadOptions = new() { AllowDuplicateProperties = false };
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
@@ -264,7 +263,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             json = json[3..];
         }
 
-        return JsonSerializer.Deserialize<Dictionary<string, int>>(json, ReadOptions)
+        return JsonSerializer.Deserialize(json, SettingsJsonContext.Default.DictionaryStringInt32)
             ?? throw new InvalidDataException("it holds null instead of an object");
     }
 

@@ -13,18 +13,28 @@ public sealed class FontLocatorTests
     public void Find_AsksFontconfigFirst_ThenTriesTheKnownPlaces_KeepingOnlyFontsWithTheSign(string? matched, string? listed, string expected)
     {
         var withSign = new HashSet<string> { "/fonts/matched.ttf", "/fonts/listed.ttf", "/fonts/known-with.ttf" };
+        var reads = new List<string>();
         var locator = new FontLocator(
             (program, _) => program == "fc-match" ? matched : listed,
-            withSign.Contains,
+            path =>
+            {
+                reads.Add(path);
+                return withSign.Contains(path) ? [.. path.Select(c => (byte)c)] : null;
+            },
             s_knownPaths);
 
-        Assert.Equal(expected, locator.Find());
+        var found = locator.Find();
+
+        Assert.Equal(expected, found?.Path);
+        // The bytes handed back are those of the file found, which was read once.
+        Assert.Equal(expected, new string([.. found!.Data.Select(b => (char)b)]));
+        Assert.Single(reads, expected);
     }
 
     [Fact]
     public void Find_NoFontWithTheSign_IsNull()
     {
-        var locator = new FontLocator((_, _) => null, _ => false, s_knownPaths);
+        var locator = new FontLocator((_, _) => null, _ => null, s_knownPaths);
 
         Assert.Null(locator.Find());
     }
