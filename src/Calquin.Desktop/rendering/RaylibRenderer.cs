@@ -35,6 +35,9 @@ public sealed class RaylibRenderer : IDisposable
 
     private Vector2 _paintedShift;
 
+    /// <summary>The size of one window pixel in canvas units this frame: how wide the shapes' smoothed edges are drawn.</summary>
+    private float _pixel = 1f;
+
     /// <summary>Set when a frame went straight to the window, so the picture kept no longer shows the last frame.</summary>
     private bool _pictureOutdated;
 
@@ -60,6 +63,7 @@ public sealed class RaylibRenderer : IDisposable
         var topLeft = Floor(letterbox.Offset);
         var shift = (letterbox.Offset - topLeft) * pixelsPerWindowUnit;
         var size = Ceiling((scene.CanvasSize * pixelsPerCanvasUnit) + shift);
+        _pixel = 1f / pixelsPerCanvasUnit;
         if (_canvas.EnsureSize((int)size.X, (int)size.Y) || shift != _paintedShift)
         {
             _changes.Forget();
@@ -67,7 +71,7 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         var canvas = new CanvasBounds(Vector2.Zero, scene.CanvasSize);
-        var changed = _changes.Compare(_builder.Items, _builder.Background, canvas, 1f / pixelsPerCanvasUnit, _glyphReach);
+        var changed = _changes.Compare(_builder.Items, _builder.Background, canvas, _pixel, _glyphReach);
         var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
         if (changed == canvas && letterbox.Offset == Vector2.Zero && _builder.StartsOpaque)
         {
@@ -208,13 +212,13 @@ public sealed class RaylibRenderer : IDisposable
                 Raylib.DrawRectangleRec(box, color);
                 break;
             case DrawKind.RoundedRect:
-                Raylib.DrawRectangleRounded(box, Roundness(item.CornerRadius, item.Size), 0, color);
+                SmoothShapes.RoundedBox(half, item.CornerRadius, color, _pixel);
                 break;
             case DrawKind.Text:
                 _text.Draw(item.Text!, -half, item.FontSize, color);
                 break;
             case DrawKind.Circle:
-                Raylib.DrawCircleV(Vector2.Zero, half.X, color);
+                SmoothShapes.Circle(half.X, color, _pixel);
                 break;
         }
 
@@ -233,7 +237,4 @@ public sealed class RaylibRenderer : IDisposable
     private static Vector2 Floor(Vector2 value) => new(MathF.Floor(value.X), MathF.Floor(value.Y));
 
     private static Vector2 Ceiling(Vector2 value) => new(MathF.Ceiling(value.X), MathF.Ceiling(value.Y));
-
-    /// <summary>The library rounds corners by a fraction of the shorter side: 1 makes that side a half circle.</summary>
-    private static float Roundness(float radius, Vector2 size) => Math.Min(1f, 2f * radius / MathF.Min(size.X, size.Y));
 }
