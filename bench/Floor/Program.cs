@@ -50,12 +50,12 @@ while (!Raylib.WindowShouldClose() && frames != options.Frames)
     var scale = MathF.Min(Raylib.GetScreenWidth() / (float)CanvasWidth, Raylib.GetScreenHeight() / (float)CanvasHeight);
     var offset = (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) - (new Vector2(CanvasWidth, CanvasHeight) * scale)) / 2f;
     Raylib.BeginMode2D(new Camera2D { Offset = offset, Zoom = scale });
+    confetti?.Draw();
     for (var i = 0; i < items.Length; i++)
     {
         Draw(in items[i], texts[i], font);
     }
 
-    confetti?.Draw();
     Raylib.EndMode2D();
     Raylib.EndDrawing();
     log?.FrameDrawn();

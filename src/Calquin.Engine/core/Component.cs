@@ -62,10 +62,11 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Called on a fresh copy made by <see cref="Scene.Instantiate"/> after its references into the
-    /// copied subtree were remapped. Everything else is still shared with the template: a component
-    /// that holds a collection it changes later (states, particles, listeners) replaces it here with
-    /// a copy of its own, so nothing done to the copy reaches the template.
+    /// Called on a fresh copy made by <see cref="Scene.Instantiate"/>, once the whole subtree is
+    /// copied. Every field is still shared with the template: a component that holds references
+    /// into its own subtree points them at the copies here (<see cref="CloneMap.Remap{T}(T)"/>),
+    /// and one that holds a collection it changes later (states, particles, listeners) replaces
+    /// it with a copy of its own, so nothing done to the copy reaches the template.
     /// </summary>
     protected internal virtual void OnCloned(CloneMap map)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Routines;
 using Calquin.Engine.UI;
@@ -112,11 +111,13 @@ public sealed class Scene
 
     /// <summary>
     /// A deep copy of a template subtree, placed at the top level of the scene. Every object and
-    /// component is copied; a component's fields are copied as they stand, except that references
-    /// into the template's subtree (objects, components, rects, and arrays of them) point at the
-    /// copies. Anything else is shared with the template, so a component whose collections change
-    /// after the scene is built (animator states, particles, click listeners) gives the copy its
-    /// own in <see cref="Component.OnCloned"/>.
+    /// component is copied, a component's fields as they stand; once the whole subtree is copied,
+    /// each copied component is handed the map from originals to copies in
+    /// <see cref="Component.OnCloned"/>, where it points its references into the template's
+    /// subtree (objects, components, rects, and arrays of them) at the copies and gives itself
+    /// its own collections that change after the scene is built (animator states, particles,
+    /// click listeners). No reflection is involved, so a program compiled ahead of time copies
+    /// alike; anything a component does not remap stays shared with the template.
     /// </summary>
     public SceneObject Instantiate(SceneObject template)
     {
@@ -367,19 +368,11 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Points every reference a copied component holds into the template's subtree at the copy.</summary>
+    /// <summary>Lets every copied component, parents first, point what it holds into the template's subtree at the copies.</summary>
     private static void RemapClonedReferences(SceneObject copy, CloneMap map)
     {
         foreach (var component in copy.Components)
         {
-            for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
-            {
-                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    RemapField(component, field, map);
-                }
-            }
-
             component.OnCloned(map);
         }
 
@@ -388,35 +381,4 @@ public sealed class Scene
             RemapClonedReferences(child, map);
         }
     }
-
-    private static void RemapField(Component component, FieldInfo field, CloneMap map)
-    {
-        if (field.IsInitOnly && !IsRemappable(field.FieldType))
-        {
-            return;
-        }
-
-        var value = field.GetValue(component);
-        switch (value)
-        {
-            case SceneObject or Component or RectTransform:
-                field.SetValue(component, map.Remap(value));
-                break;
-            case Array array when IsRemappable(array.GetType().GetElementType()!):
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
-                {
-                    if (copy.GetValue(i) is { } element)
-                    {
-                        copy.SetValue(map.Remap(element), i);
-                    }
-                }
-
-                field.SetValue(component, copy);
-                break;
-        }
-    }
-
-    private static bool IsRemappable(Type type) =>
-        type == typeof(SceneObject) || type == typeof(RectTransform) || typeof(Component).IsAssignableFrom(type);
 }

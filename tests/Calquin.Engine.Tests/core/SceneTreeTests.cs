@@ -1,4 +1,5 @@
 using Calquin.Engine.Tests.Support;
+using Calquin.Engine.UI;
 
 namespace Calquin.Engine.Tests.Core;
 
@@ -85,5 +86,22 @@ public sealed class SceneTreeTests : IDisposable
         Assert.Same(outside, copiedLinker.Outside);
         Assert.Equal([part.Owner, outside], linker.Parts);
         Assert.Equal(["Part.Initialize", "Part.OnActivated"], _game.TakeJournal());
+    }
+
+    [Fact]
+    public void Instantiate_ACopiedSlider_MovesItsOwnFill_AndLeavesTheTemplatesAlone()
+    {
+        var template = _game.Add("Bar", ui: true);
+        var fill = _game.Add("Fill", template, ui: true);
+        var slider = template.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.Value = 0.25f;
+
+        var copy = _game.Scene.Instantiate(template).GetComponent<Slider>()!;
+        copy.Value = 0.75f;
+
+        Assert.Same(copy.Owner.GetChild(0).Rect, copy.FillRect);
+        Assert.Equal(0.75f, copy.FillRect!.AnchorMax.X);
+        Assert.Equal(0.25f, fill.Rect!.AnchorMax.X);
     }
 }
