@@ -17,12 +17,9 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>The play button's tap and the screen's scale-in take well under half a second.</summary>
     private const int ScreenChangeFrames = 30;
 
-    private readonly IDisposable _installed;
-
     public HeadlessGame(int seed)
     {
         var context = new EngineContext { Log = Log, Settings = new MemorySettingsStore(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() };
-        _installed = context.Install();
         Built = SceneBuilder.Build(context);
     }
 
@@ -56,8 +53,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        Scene.Unload();
-        _installed.Dispose();
+        Built.Dispose();
         if (Log.Lines(LogLevel.Error).FirstOrDefault() is { } error)
         {
             throw new InvalidOperationException("The benchmarked scene wrote an error line: " + error);

@@ -16,6 +16,9 @@ public class QuestionBenchmark
     [GlobalSetup]
     public void MakeTheBoard() => _sampler = new QuestionSampler(new SeededRandom(1), Level);
 
+    [GlobalCleanup]
+    public void Close() => _sampler.Dispose();
+
     [Benchmark]
     public SampledQuestion NextQuestion() => _sampler.Next();
 }

@@ -13,7 +13,7 @@ internal static class SceneFixture
 
     public static Scene NewScene(out SceneObject canvas)
     {
-        var scene = new Scene(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new ScriptedRandom() });
+        var scene = new Scene(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) });
         canvas = new SceneObject("Canvas", hasRect: true);
         canvas.Rect!.Stretch();
         canvas.AddComponent<Image>().Color = Backdrop;

@@ -1,3 +1,3 @@
-// The game's static members (the score store, the game-over event) reach the ambient engine
-// context, so the tests of this assembly run one at a time.
+// The game's static event OnGameOver is one for the whole process, and every live scene's
+// listeners hear it, so the tests of this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

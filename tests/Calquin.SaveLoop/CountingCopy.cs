@@ -17,7 +17,7 @@ public static class CountingCopy
     {
         var log = new ConsoleLog(Console.Error);
         var context = new EngineContext { Log = log, Settings = new FileSettingsStore(settingsFile, log), Random = new SeededRandom(1) };
-        var scene = new Scene(context);
+        using var scene = new Scene(context);
         var counter = new SceneObject("Counter");
         counter.AddComponent<FrameCounter>();
         scene.Add(counter);

@@ -64,8 +64,7 @@ internal static class AutoplayCommand
     /// <summary>Scripts read the lines: they are written in the invariant culture, so a minus is always a hyphen-minus.</summary>
     private static void Play(TextWriter output, EngineContext context, ProgressServices progress, int games, double accuracy, int seed, bool memoryReport)
     {
-        using var installed = context.Install();
-        var game = SceneBuilder.Build(context, progress: progress);
+        using var game = SceneBuilder.Build(context, progress: progress);
         var player = new AutoPlayer(game, accuracy, seed);
         for (var number = 1; number <= games; number++)
         {

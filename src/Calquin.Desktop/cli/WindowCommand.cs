@@ -73,12 +73,11 @@ internal static class WindowCommand
             Links = new SystemLinkOpener(log),
             Audio = audio,
         };
-        using var installed = context.Install();
         // Opened on its own thread at the first game over or ranks screen: the first frame never
         // waits for the database. Disposed after the window closes, once the last game is kept.
         using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);
         var sharing = new WindowSharing(options.DataFolder, log);
-        var game = SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
+        using var game = SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
         return GameWindow.Run(game.Scene, options, log, sharing);
     }
 

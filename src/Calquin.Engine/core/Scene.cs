@@ -17,15 +17,19 @@ namespace Calquin.Engine.Core;
 /// <item>animation and particles advance;</item>
 /// <item>objects marked for destruction are destroyed.</item>
 /// </list>
-/// The host then draws.
+/// The host then draws. A frame, a load, an unload and every activation run with the scene's
+/// context as the ambient one (<see cref="EngineContext.Current"/>), put back as it was after.
+/// Whoever builds a scene disposes it: disposing unloads it, so no listener, routine or ambient
+/// context outlives it.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     /// <summary>The portrait reference canvas every layout is written in.</summary>
     public static readonly Vector2 ReferenceCanvasSize = new(1080f, 1920f);
 
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _pendingDestruction = [];
+    private bool _disposed;
 
     public Scene(EngineContext context)
     {
@@ -66,6 +70,7 @@ public sealed class Scene
     /// <summary>Loads the scene: every active object is initialised and activated, roots in order.</summary>
     public void Load()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (IsLoaded)
         {
             return;
@@ -82,6 +87,7 @@ public sealed class Scene
     /// <summary>Unloads the scene: every active object is deactivated, so its routines end and its hooks let go of what they hold.</summary>
     public void Unload()
     {
+        using var ambient = Context.Enter();
         for (var i = 0; i < _roots.Count; i++)
         {
             if (_roots[i].ActiveInScene)
@@ -91,6 +97,19 @@ public sealed class Scene
         }
 
         IsLoaded = false;
+    }
+
+    /// <summary>Ends the scene: it unloads, so every component lets go of what it holds, and drops the input still queued. It runs no more frames.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        Unload();
+        Pointer.Clear();
+        _disposed = true;
     }
 
     /// <summary>The first component of type T on an active object, depth-first, parents before children.</summary>
@@ -142,6 +161,7 @@ public sealed class Scene
     /// <summary>Runs one frame that lasted dt seconds.</summary>
     public void Tick(float dt)
     {
+        using var ambient = Context.Enter();
         // What a frame reads and stores is one turn at the settings, which other copies of the game may share.
         Context.Settings.BeginFrame();
         Load();
@@ -178,11 +198,17 @@ public sealed class Scene
     internal void ActivationChanged(SceneObject target, bool wasActive)
     {
         var isActive = target.ActiveInScene;
-        if (!wasActive && isActive)
+        if (wasActive == isActive)
+        {
+            return;
+        }
+
+        using var ambient = Context.Enter();
+        if (isActive)
         {
             Activate(target);
         }
-        else if (wasActive && !isActive)
+        else
         {
             Deactivate(target);
         }

@@ -37,12 +37,14 @@ public sealed class RoutineScheduler
     {
         var routine = new Routine(owner, steps, _scene.Clock.FrameCount);
         _routines.Add(routine);
+        using var ambient = _scene.Context.Enter();
         Step(routine);
         return routine;
     }
 
     internal void StopAll(Component owner)
     {
+        using var ambient = _scene.Context.Enter();
         // By index: a finally block that runs here may start a routine elsewhere.
         for (var i = 0; i < _routines.Count; i++)
         {

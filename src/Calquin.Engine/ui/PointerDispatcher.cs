@@ -111,6 +111,16 @@ public sealed class PointerDispatcher
         }
     }
 
+    /// <summary>Drops the queued events and every button it holds, for a scene that ends.</summary>
+    internal void Clear()
+    {
+        _queue.Clear();
+        _pressed = null;
+        _hovered = null;
+        _hoverLost = null;
+        _pointer = null;
+    }
+
     /// <summary>
     /// Hovers the button under the still pointer once the button that lost its hover is active
     /// again; while it is away this costs nothing, and a screen growing in is hit once it covers the pointer.

@@ -1,5 +1,4 @@
 using Calquin.Engine.Core;
-using Calquin.Engine.Platform;
 using Calquin.Engine.Routines;
 using Calquin.Engine.UI;
 
@@ -19,8 +18,8 @@ public sealed class RateUsManager : Component
     private const float FadeSeconds = 1f;
 
     public int NumberOfLevelPlayedToShowRateUs = 30;
-    public string iOSURL = GameLinks.Current.IosStorePage;
-    public string ANDROIDURL = GameLinks.Current.RatingPage;
+    public string iOSURL = GameLinks.DefaultIosStorePage;
+    public string ANDROIDURL = GameLinks.DefaultRatingPage;
     public Button btnYes = null!;
     public Button btnLater = null!;
     public Button btnNever = null!;
@@ -61,7 +60,7 @@ public sealed class RateUsManager : Component
 
     private void CheckIfPromptRateDialogue()
     {
-        var settings = EngineContext.Current.Settings;
+        var settings = Scene.Context.Settings;
         var played = settings.GetInt(PlayedCountKey, 0);
         if (played == NeverAgain)
         {
@@ -104,7 +103,7 @@ public sealed class RateUsManager : Component
 
     private void OnClickedYes()
     {
-        EngineContext.Current.Links.Open(ANDROIDURL);
+        Scene.Context.Links.Open(ANDROIDURL);
         StoreAndHide(NeverAgain);
     }
 
@@ -114,7 +113,7 @@ public sealed class RateUsManager : Component
 
     private void StoreAndHide(int playedCount)
     {
-        var settings = EngineContext.Current.Settings;
+        var settings = Scene.Context.Settings;
         settings.SetInt(PlayedCountKey, playedCount);
         settings.Save();
         HidePopup();

@@ -121,7 +121,7 @@ public sealed partial class GameManager
 
     /// <summary>A placeholder: the leaderboard add-on is not part of the game.</summary>
     private void ReportScoreToLeaderboard(int p) =>
-        Scene.Context.Log.Info("Get zestro leaderboard to use it : " + GameLinks.Current.LeaderboardAddOnPage);
+        Scene.Context.Log.Info("Get zestro leaderboard to use it : " + LinkSettings.In(Scene).LeaderboardAddOnPage);
 
     /// <summary>
     /// The advert hook: counts game overs and, every numberOfPlayToShowInterstitial of them, points

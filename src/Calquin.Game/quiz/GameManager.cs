@@ -16,7 +16,7 @@ public sealed partial class GameManager : Component
     // Scene references and designer values: the scene sets every one of them before the quiz object
     // is first shown; the game never tests them.
     public int numberOfPlayToShowInterstitial = 5;
-    public string ZestroAdsURL = GameLinks.Current.AdsAddOnPage;
+    public string ZestroAdsURL = GameLinks.DefaultAdsAddOnPage;
     public AudioClip? musicBackground;
     public AudioClip goodAnswerSound = null!;
     public AudioClip falsedAnswerSound = null!;

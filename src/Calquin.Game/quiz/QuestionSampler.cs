@@ -8,10 +8,11 @@ namespace Brenvolt.Calquin;
 /// <summary>
 /// Draws questions of one level through the real quiz component on a headless board of its own,
 /// one after the other as a game draws its next question, so the repeat rule holds between them.
-/// For designers who want to see what a level asks.
+/// For designers who want to see what a level asks. Disposing it ends its board's scene.
 /// </summary>
-public sealed class QuestionSampler
+public sealed class QuestionSampler : IDisposable
 {
+    private readonly Scene _scene;
     private readonly GameManager _quiz;
     private readonly Text[] _equation;
 
@@ -23,7 +24,7 @@ public sealed class QuestionSampler
         Level = level;
 
         // The scene is never loaded: the quiz only lays out questions and no game starts.
-        var scene = new Scene(new EngineContext
+        _scene = new Scene(new EngineContext
         {
             Log = new LogRecorder(),
             Settings = new MemorySettingsStore(),
@@ -38,7 +39,7 @@ public sealed class QuestionSampler
         _quiz.questionResult = _equation[3];
         _quiz.reponses = [AnswerLabel(board, 1), AnswerLabel(board, 2), AnswerLabel(board, 3), AnswerLabel(board, 4)];
         _quiz.level = level;
-        scene.Add(board);
+        _scene.Add(board);
     }
 
     public int Level { get; }
@@ -59,6 +60,8 @@ public sealed class QuestionSampler
             _quiz.GOODANSWER,
             [labels[0].Value, labels[1].Value, labels[2].Value, labels[3].Value]);
     }
+
+    public void Dispose() => _scene.Dispose();
 
     private int HiddenSlot() => Array.FindIndex(_equation, text => text.Value == GameManager.HiddenMark);
 

@@ -6,8 +6,8 @@ using MenuMorvane;
 
 namespace Brenvolt.Calquin;
 
-/// <summary>The authored scene and the objects that the host, the bot and the tests reach by role.</summary>
-public sealed class CalquinScene
+/// <summary>The authored scene and the objects that the host, the bot and the tests reach by role. Disposing it ends the scene.</summary>
+public sealed class CalquinScene : IDisposable
 {
     internal CalquinScene(Scene scene) => Scene = scene;
 
@@ -70,4 +70,6 @@ public sealed class CalquinScene
 
     /// <summary>Burst clones still in the scene (each removes itself once its confetti has fallen).</summary>
     public int BurstCloneCount => Scene.Roots.Count(root => root.Name == BurstTemplate.Name);
+
+    public void Dispose() => Scene.Dispose();
 }

@@ -2,20 +2,26 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// Every outside address the game opens or names, in one place. The defaults sit on reserved
-/// example domains; a build for a real store replaces them here and nowhere else.
+/// example domains; a build for a real store passes its own to the scene builder.
 /// </summary>
 public sealed record GameLinks
 {
-    /// <summary>The links the running game uses; the scene installs its configuration's links here.</summary>
-    public static GameLinks Current { get; set; } = new();
+    /// <summary>The rating page Yes opens: by default the maker's site.</summary>
+    public const string DefaultRatingPage = "https://www.example.com/calquin";
 
-    public string RatingPage { get; init; } = "https://www.example.com/calquin";
+    public const string DefaultIosStorePage = "https://apps.example.com/app/calquin";
 
-    public string IosStorePage { get; init; } = "https://apps.example.com/app/calquin";
+    public const string DefaultAdsAddOnPage = "https://store.example.com/zestro-ad";
 
-    public string AdsAddOnPage { get; init; } = "https://store.example.com/zestro-ad";
+    public const string DefaultShareAddOnPage = "https://store.example.com/zestro-share";
 
-    public string ShareAddOnPage { get; init; } = "https://store.example.com/zestro-share";
+    public string RatingPage { get; init; } = DefaultRatingPage;
+
+    public string IosStorePage { get; init; } = DefaultIosStorePage;
+
+    public string AdsAddOnPage { get; init; } = DefaultAdsAddOnPage;
+
+    public string ShareAddOnPage { get; init; } = DefaultShareAddOnPage;
 
     public string LeaderboardAddOnPage { get; init; } = "https://store.example.com/zestro-leaderboard";
 

@@ -39,10 +39,10 @@ public static class SceneBuilder
     /// <summary>Room kept free on each side of a number's text before it shrinks to fit its tile, button or box.</summary>
     private const float TextInset = 14f;
 
-    /// <summary>Builds the scene (not loaded yet: the first frame loads it).</summary>
+    /// <summary>Builds the scene (not loaded yet: the first frame loads it); whoever builds it disposes it.</summary>
     public static CalquinScene Build(EngineContext context, GameLinks? links = null, ProgressServices? progress = null)
     {
-        GameLinks.Current = links ?? new GameLinks();
+        links ??= new GameLinks();
         progress ??= new ProgressServices();
         var scene = new Scene(context);
 
@@ -52,13 +52,16 @@ public static class SceneBuilder
 
         var navigatorObject = new SceneObject("Navigator");
         scene.Add(navigatorObject);
+        var linksObject = new SceneObject("Links");
+        linksObject.AddComponent<LinkSettings>().Links = links;
+        scene.Add(linksObject);
 
-        var menu = BuildMenu(scene);
-        var game = BuildGame(scene, background);
+        var menu = BuildMenu(scene, links);
+        var game = BuildGame(scene, background, links);
         var setting = BuildSettings(scene);
         var ranks = RanksLayout.Build(scene, progress.History);
-        var rate = BuildRatePrompt(scene);
-        var note = AddProgressExtras(menu, ranks.Ranks, progress);
+        var rate = BuildRatePrompt(scene, links);
+        var note = AddProgressExtras(menu, ranks.Ranks, progress, links);
         if (progress.History is { } history)
         {
             AddRecorder(game, history, progress);
@@ -114,7 +117,8 @@ public static class SceneBuilder
     private static MenuNote AddProgressExtras(
         (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton, SceneObject ResultsPanel, SceneObject[] Small) menu,
         RanksScreen ranks,
-        ProgressServices progress)
+        ProgressServices progress,
+        GameLinks links)
     {
         var noteObject = Box(menu.Screen, "MenuNote", Width / 2, 1720f, 1000f, 150f);
         Paint(noteObject, Palette.Card, cornerRadius: 36f);
@@ -123,7 +127,6 @@ public static class SceneBuilder
         note.SecondLine = Label(noteObject, "Second", 500f, 108f, 960f, 50f, "", 36f, Palette.Soft);
         noteObject.SetActive(false);
 
-        var links = GameLinks.Current;
         var rate = menu.Small[1].AddComponent<ClickNote>();
         (rate.Note, rate.What, rate.Address) = (note, "RATE would open the rating page:", links.RatingPage);
         menu.Small[2].AddComponent<OpenRanks>().Ranks = ranks;
@@ -148,7 +151,7 @@ public static class SceneBuilder
         recorder.Time = progress.Time;
     }
 
-    private static (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton, SceneObject ResultsPanel, SceneObject[] Small) BuildMenu(Scene scene)
+    private static (SceneObject Screen, SceneObject PlayButton, SceneObject SettingsButton, SceneObject ResultsPanel, SceneObject[] Small) BuildMenu(Scene scene, GameLinks links)
     {
         var menu = UiFactory.Screen("MENU");
         scene.Add(menu);
@@ -196,7 +199,7 @@ public static class SceneBuilder
         row[2].AddComponent<ButtonLeaderboard>();
         var share = row[3].AddComponent<ButtonShare>();
         share.buttonZestroShare = row[3].Rect!;
-        share.ZestroAdsURL = GameLinks.Current.ShareAddOnPage;
+        share.ZestroAdsURL = links.ShareAddOnPage;
         row[4].AddComponent<MoreGamesButton>();
 
         logic.FirstTimeMenu = firstTime;
@@ -253,7 +256,7 @@ public static class SceneBuilder
         return results;
     }
 
-    private static (SceneObject Screen, GameManager Quiz, IReadOnlyList<SceneObject> AnswerButtons, SceneObject BurstTemplate) BuildGame(Scene scene, Image background)
+    private static (SceneObject Screen, GameManager Quiz, IReadOnlyList<SceneObject> AnswerButtons, SceneObject BurstTemplate) BuildGame(Scene scene, Image background, GameLinks links)
     {
         var game = UiFactory.Screen("GAME");
         scene.Add(game);
@@ -278,7 +281,7 @@ public static class SceneBuilder
         music.Loop = true;
         music.Volume = 0.6f;
         var manager = quiz.AddComponent<GameManager>();
-        manager.ZestroAdsURL = GameLinks.Current.AdsAddOnPage;
+        manager.ZestroAdsURL = links.AdsAddOnPage;
         manager.musicBackground = music.Clip;
         manager.goodAnswerSound = SoundSynth.GoodAnswer();
         manager.falsedAnswerSound = SoundSynth.WrongAnswer();
@@ -483,7 +486,7 @@ public static class SceneBuilder
         return control;
     }
 
-    private static (RateUsManager Manager, SceneObject Yes, SceneObject Later, SceneObject Never) BuildRatePrompt(Scene scene)
+    private static (RateUsManager Manager, SceneObject Yes, SceneObject Later, SceneObject Never) BuildRatePrompt(Scene scene, GameLinks links)
     {
         var holder = UiFactory.Screen("RatePrompt");
         scene.Add(holder);
@@ -500,8 +503,8 @@ public static class SceneBuilder
         var never = UiFactory.Button(card, "RateNeverButton", 575f, 580f, 270f, 120f, Palette.Soft, "NEVER", 50f);
 
         var manager = holder.AddComponent<RateUsManager>();
-        manager.ANDROIDURL = GameLinks.Current.RatingPage;
-        manager.iOSURL = GameLinks.Current.IosStorePage;
+        manager.ANDROIDURL = links.RatingPage;
+        manager.iOSURL = links.IosStorePage;
         manager.btnYes = yes.GetComponent<Button>()!;
         manager.btnLater = later.GetComponent<Button>()!;
         manager.btnNever = never.GetComponent<Button>()!;

@@ -5,7 +5,7 @@ using static Calquin.Desktop.Tests.SceneFixture;
 
 namespace Calquin.Desktop.Tests.Host;
 
-public sealed class KeyboardShortcutsTests
+public sealed class KeyboardShortcutsTests : IDisposable
 {
     private readonly List<string> _clicked = [];
     private readonly Scene _scene;
@@ -23,6 +23,8 @@ public sealed class KeyboardShortcutsTests
         _scene.Load();
         _shortcuts = new KeyboardShortcuts(_scene);
     }
+
+    public void Dispose() => _scene.Dispose();
 
     [Theory]
     [InlineData(KeyCommand.Answer1, "AnswerButton1")]

@@ -41,27 +41,18 @@ public sealed class HostileLinkTests
             Random = new SeededRandom(1),
             Links = new SystemLinkOpener(log, starter, SystemLinkOpener.SystemOpener()),
         };
-        var before = GameLinks.Current;
-        using var installed = context.Install();
-        var game = SceneBuilder.Build(context, new GameLinks { CataloguePage = address });
-        try
-        {
-            Tap(game.Scene, game.SettingsButton);
-            Tick(game.Scene, ScreenChangeFrames);
-            var catalogue = game.Setting.FindChild("OurGamesButton")!;
-            Tap(game.Scene, catalogue);
-            Tick(game.Scene, ScreenChangeFrames);
+        using var game = SceneBuilder.Build(context, new GameLinks { CataloguePage = address });
 
-            Assert.Empty(starter.Started);
-            Assert.StartsWith("Refused to open the link", Assert.Single(log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
-            Assert.Empty(log.Lines(LogLevel.Error));
-            Assert.True(CanvasLayout.Find(game.Scene, catalogue, []) is not null, "The settings screen went away after the refused link.");
-        }
-        finally
-        {
-            game.Scene.Unload();
-            GameLinks.Current = before;
-        }
+        Tap(game.Scene, game.SettingsButton);
+        Tick(game.Scene, ScreenChangeFrames);
+        var catalogue = game.Setting.FindChild("OurGamesButton")!;
+        Tap(game.Scene, catalogue);
+        Tick(game.Scene, ScreenChangeFrames);
+
+        Assert.Empty(starter.Started);
+        Assert.StartsWith("Refused to open the link", Assert.Single(log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.Empty(log.Lines(LogLevel.Error));
+        Assert.True(CanvasLayout.Find(game.Scene, catalogue, []) is not null, "The settings screen went away after the refused link.");
     }
 
     /// <summary>A press and a release on the button's centre, through the scene's pointer as the window delivers a click.</summary>

@@ -24,47 +24,37 @@ public sealed class AuthoredTextFitTests
         var widest = WidestNumberAt(GameManager.MaxLevel);
         Assert.True(widest.Length >= 8, $"The widest number drawn at the cap is {widest}.");
         var context = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) };
-        var before = GameLinks.Current;
-        using var installed = context.Install();
-        var game = SceneBuilder.Build(context);
-        try
+        using var game = SceneBuilder.Build(context);
+        game.Scene.Tick(Frame);
+        game.Navigator.GoToGame();
+        for (var i = 0; i < 30; i++)
         {
             game.Scene.Tick(Frame);
-            game.Navigator.GoToGame();
-            for (var i = 0; i < 30; i++)
-            {
-                game.Scene.Tick(Frame);
-            }
-
-            var quiz = game.Quiz;
-            Text[] numbers = [quiz.questionNumber1, quiz.questionNumber2, quiz.questionResult, .. quiz.reponses];
-            foreach (var text in numbers)
-            {
-                text.Value = widest;
-            }
-
-            var builder = new DrawListBuilder(new FixedWidthMeasurer());
-            builder.Build(game.Scene);
-            var drawn = builder.Items.ToArray().Where(item => item.Kind == DrawKind.Text && item.Text == widest).ToList();
-            Assert.Equal(numbers.Length, drawn.Count);
-            foreach (var text in numbers)
-            {
-                // The tile is the slot (equation) or the button (answer) the text's box sits in.
-                var tile = CanvasLayout.Find(game.Scene, text.Owner.Parent!, [])!.Value;
-                var item = drawn.Single(candidate => tile.Contains(candidate.Center));
-                Assert.True(item.Size.X <= tile.BoxSize.X, $"'{widest}' is drawn {item.Size.X} wide in a tile {tile.BoxSize.X} wide.");
-            }
         }
-        finally
+
+        var quiz = game.Quiz;
+        Text[] numbers = [quiz.questionNumber1, quiz.questionNumber2, quiz.questionResult, .. quiz.reponses];
+        foreach (var text in numbers)
         {
-            game.Scene.Unload();
-            GameLinks.Current = before;
+            text.Value = widest;
+        }
+
+        var builder = new DrawListBuilder(new FixedWidthMeasurer());
+        builder.Build(game.Scene);
+        var drawn = builder.Items.ToArray().Where(item => item.Kind == DrawKind.Text && item.Text == widest).ToList();
+        Assert.Equal(numbers.Length, drawn.Count);
+        foreach (var text in numbers)
+        {
+            // The tile is the slot (equation) or the button (answer) the text's box sits in.
+            var tile = CanvasLayout.Find(game.Scene, text.Owner.Parent!, [])!.Value;
+            var item = drawn.Single(candidate => tile.Contains(candidate.Center));
+            Assert.True(item.Size.X <= tile.BoxSize.X, $"'{widest}' is drawn {item.Size.X} wide in a tile {tile.BoxSize.X} wide.");
         }
     }
 
     private static string WidestNumberAt(int level)
     {
-        var sampler = new QuestionSampler(new SeededRandom(7), level);
+        using var sampler = new QuestionSampler(new SeededRandom(7), level);
         var widest = "";
         for (var i = 0; i < SampledQuestions; i++)
         {

@@ -95,7 +95,7 @@ public sealed class CanvasChangesTests
     public void Compare_SliderDrainingInARealScene_RepaintsOnlyTheBar()
     {
         var builder = new DrawListBuilder(new FixedWidthMeasurer());
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var bar = Box(canvas, "TimerBar", new Vector2(800, 40), new Vector2(0, -700));
         ImageOn(bar, Color.White).CornerRadius = 20f;
         var fill = bar.AddUiChild("Fill");

@@ -16,7 +16,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_AnchoredImages_LieWhereTheRectMathsPutsThem()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var card = Box(canvas, "Card", new Vector2(400, 200), new Vector2(100, -300));
         ImageOn(card, s_red).CornerRadius = 30;
         var corner = card.AddUiChild("Corner");
@@ -41,7 +41,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_ScaledAndRotatedParent_ScalesSizeRadiusAndFontAndTurnsTheChildren()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var group = Box(canvas, "Group", new Vector2(200, 100));
         group.LocalScale = new Vector3(2f, 2f, 1f);
         group.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -69,7 +69,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_CanvasGroups_MultiplyTheirAlphaIntoEverythingBelow()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var outer = Box(canvas, "Outer", new Vector2(500, 500));
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = Box(outer, "Inner", new Vector2(400, 400));
@@ -104,7 +104,7 @@ public sealed class DrawListBuilderTests
     public void Build_ButtonImage_IsTintedWithTheLookOfItsState(string expectedLook, bool hover, bool press, string triggerName)
     {
         var looks = new ButtonLooks(new Color(1f, 1f, 1f, 1f), new Color(0.5f, 0.5f, 0.5f, 1f), new Color(0.25f, 0.25f, 0.25f, 1f), new Color(0.1f, 0.1f, 0.1f, 0.5f));
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var target = Box(canvas, "Answer", new Vector2(300, 200));
         var button = ButtonOn(target, () => { });
         target.GetComponent<Image>()!.Color = new Color(1f, 0.8f, 0.4f, 1f);
@@ -139,7 +139,7 @@ public sealed class DrawListBuilderTests
     [InlineData(TextAlignment.Right, 705f)]
     public void Build_Text_IsCentredVerticallyAndPlacedAcrossByItsAlignment(TextAlignment alignment, float expectedCenterX)
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var label = Box(canvas, "Score", new Vector2(400, 100), new Vector2(0, 100));
         var text = label.AddComponent<Text>();
         text.Value = "Level 3";
@@ -159,7 +159,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_Slider_DrawsItsTrackAndAFillAsWideAsTheValue()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var bar = Box(canvas, "TimerBar", new Vector2(800, 40));
         ImageOn(bar, Color.White);
         var fill = bar.AddUiChild("Fill");
@@ -180,7 +180,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_Particles_AreCirclesFadedByTheirAgeAndTheirGroup()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var holder = Box(canvas, "Holder", new Vector2(10, 10));
         holder.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var emitter = holder.AddComponent<ParticleEmitter>();
@@ -255,7 +255,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Background_IsTheFirstFullCanvasImageMadeOpaque_AndOnlyAnOpaqueOneFirstMakesTheListStartOpaque()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         canvas.GetComponent<Image>()!.Color = Backdrop.WithAlpha(0.5f);
         var screen = canvas.AddUiChild("Screen");
         screen.Rect!.Stretch();
@@ -275,7 +275,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_Polyline_IsAStrokeAlongEachSegmentWithARoundDotAtEveryPoint()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var plot = Box(canvas, "Plot", new Vector2(400, 200));
         var line = plot.AddComponent<Polyline>();
         (line.Points, line.Thickness, line.Color) = ([new(0f, 1f), new(0.5f, 0f), new(1f, 0f)], 6f, s_red);
@@ -302,7 +302,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_SameSceneAgain_AllocatesNothing()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         for (var i = 0; i < 8; i++)
         {
             var row = Box(canvas, "Row" + i, new Vector2(500, 80), new Vector2(0, i * 100));

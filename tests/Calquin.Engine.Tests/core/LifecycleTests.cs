@@ -58,8 +58,10 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["Screen.OnDeactivated", "Label.OnDeactivated"], _game.TakeJournal());
     }
 
-    [Fact]
-    public void Unload_DeactivatesEveryActiveObjectAndEndsItsRoutines()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UnloadAndDispose_DeactivateEveryActiveObjectAndEndItsRoutines(bool dispose)
     {
         var screen = _game.AddRecorded("Screen");
         _game.AddRecorded("Label", screen.Owner);
@@ -67,10 +69,29 @@ public sealed class LifecycleTests : IDisposable
         screen.StartRoutine(screen.NoteEachFrame());
         _game.TakeJournal();
 
-        _game.Scene.Unload();
+        if (dispose)
+        {
+            _game.Scene.Dispose();
+        }
+        else
+        {
+            _game.Scene.Unload();
+        }
 
         Assert.Equal(["Screen.OnDeactivated", "Label.OnDeactivated"], _game.TakeJournal());
         Assert.Equal(0, _game.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void ADisposedScene_RunsNoMoreFrames()
+    {
+        _game.AddRecorded("Screen");
+        _game.Tick();
+        _game.Scene.Dispose();
+        _game.Scene.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => _game.Tick());
+        Assert.False(_game.Scene.IsLoaded);
     }
 
     [Fact]

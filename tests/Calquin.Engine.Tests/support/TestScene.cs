@@ -7,22 +7,19 @@ using Calquin.Engine.UI;
 namespace Calquin.Engine.Tests.Support;
 
 /// <summary>
-/// One headless scene for one test, with its own log, settings and seeded random source installed
-/// as the ambient context. Disposing it restores the context and fails the test on any error line
-/// that the test did not take on purpose.
+/// One headless scene for one test, with its own log, settings and seeded random source. Disposing
+/// it ends the scene and fails the test on any error line that the test did not take on purpose.
 /// </summary>
 public sealed class TestScene : IDisposable
 {
     public const float FrameAt60 = 1f / 60f;
 
-    private readonly IDisposable _installed;
     private int _journalRead;
     private int _errorsTaken;
 
     public TestScene()
     {
         Context = new EngineContext { Log = Log, Settings = Settings, Random = new SeededRandom(1) };
-        _installed = Context.Install();
         Scene = new Scene(Context);
     }
 
@@ -107,7 +104,7 @@ public sealed class TestScene : IDisposable
 
     public void Dispose()
     {
-        _installed.Dispose();
+        Scene.Dispose();
         Assert.Empty(Log.Lines(LogLevel.Error).Skip(_errorsTaken));
     }
 }

@@ -20,6 +20,19 @@ public sealed class AutoPlayerTests
         Assert.Equal(0, game.GameOvers);
     }
 
+    [Fact]
+    public void TheBot_FindingNoPlayButton_IsAFault_NotAGameThatWouldNotEnd()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.Built.PlayButton.SetActive(false);
+        var bot = new AutoPlayer(game.Built, accuracy: 0.5, seed: 5);
+
+        var fault = Assert.Throws<InvalidOperationException>(() => bot.PlayOneGame());
+
+        Assert.Contains("'PlayButton' is not on screen", fault.Message, StringComparison.Ordinal);
+    }
+
     /// <summary>Ends the quiz's routines as soon as a game starts, so its timer never drains the bar.</summary>
     private sealed class TimerStall : Component
     {

@@ -1,4 +1,5 @@
 using Brenvolt.Calquin;
+using Calquin.Engine.Settings;
 using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Prompts;
@@ -34,6 +35,22 @@ public sealed class RatePromptTests
         Assert.Equal(1, game.Settings.GetInt(Count, 0));
     }
 
+    [Fact]
+    public void AnEndedScene_NoLongerCountsGames_WhenTheNextSceneOnTheSameSettingsPlaysOne()
+    {
+        var settings = new MemorySettingsStore();
+        using (var first = new AuthoredGame(settings: settings))
+        {
+            first.Tick();
+        }
+
+        using var second = new AuthoredGame(settings: settings);
+        second.Tick();
+        second.PlayGame();
+
+        Assert.Equal(1, settings.GetInt(Count, 0));
+    }
+
     [Theory]
     [InlineData("RateYesButton", true)]
     [InlineData("RateNeverButton", false)]
@@ -48,7 +65,7 @@ public sealed class RatePromptTests
         game.Settle();
 
         Assert.Equal(-1, game.Settings.GetInt(Count, 0));
-        Assert.Equal(opensStorePage ? [GameLinks.Current.RatingPage] : [], game.Links.Opened);
+        Assert.Equal(opensStorePage ? [game.Addresses.RatingPage] : [], game.Links.Opened);
         var saves = game.Settings.SaveCount;
         game.PlayGame();
         Assert.False(Popup(game).ActiveSelf);

@@ -63,8 +63,8 @@ public sealed class PlayFlowTests
 
         Assert.Equal(1, game.GameOvers);
         Assert.InRange(frames, 49, 50);
-        Assert.Equal(0, ScoreManager.GetLastScore());
-        Assert.Equal(1, ScoreManager.GetLastLevel());
+        Assert.Equal(0, game.Settings.GetInt("LAST_SCORE", -1));
+        Assert.Equal(1, game.Settings.GetInt("LAST_LEVEL", -1));
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class PlayFlowTests
 
         Assert.Equal(2, game.Quiz._score);
         Assert.Equal("2", game.Quiz.pointsText.Value);
-        Assert.Equal(1, ScoreManager.GetLastScore());
+        Assert.Equal(1, game.Settings.GetInt("LAST_SCORE", -1));
         Assert.Equal(1, game.GameOvers);
     }
 
@@ -257,19 +257,13 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
-    public void TheAdvertLink_DefaultsToTheGameLinksInUse()
+    public void TheAdvertLink_IsTheAdsAddOnPageAtCreation_AndTheSceneSetsTheConfiguredOne()
     {
-        var before = GameLinks.Current;
-        try
-        {
-            Assert.Equal("https://store.example.com/zestro-ad", new GameManager().ZestroAdsURL);
-            GameLinks.Current = before with { AdsAddOnPage = "https://ads.example.org/configured" };
-            Assert.Equal("https://ads.example.org/configured", new GameManager().ZestroAdsURL);
-            Assert.Equal(5, new GameManager().numberOfPlayToShowInterstitial);
-        }
-        finally
-        {
-            GameLinks.Current = before;
-        }
+        Assert.Equal("https://store.example.com/zestro-ad", new GameManager().ZestroAdsURL);
+        Assert.Equal(5, new GameManager().numberOfPlayToShowInterstitial);
+
+        using var game = new AuthoredGame(links: new GameLinks { AdsAddOnPage = "https://ads.example.org/configured" });
+
+        Assert.Equal("https://ads.example.org/configured", game.Quiz.ZestroAdsURL);
     }
 }

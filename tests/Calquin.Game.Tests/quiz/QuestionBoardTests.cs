@@ -1,5 +1,4 @@
 using Brenvolt.Calquin;
-using Calquin.Engine.Platform;
 using Calquin.Engine.UI;
 using Calquin.Game.Tests.Fixtures;
 

@@ -196,7 +196,7 @@ public sealed class QuestionGeneratorTests
 
     internal static IEnumerable<SampledQuestion> Sample(int level, int count = SampleSize, int seed = 2024)
     {
-        var sampler = new QuestionSampler(new SeededRandom(seed), level);
+        using var sampler = new QuestionSampler(new SeededRandom(seed), level);
         for (var i = 0; i < count; i++)
         {
             yield return sampler.Next();

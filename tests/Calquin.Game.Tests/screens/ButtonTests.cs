@@ -80,7 +80,7 @@ public sealed class ButtonTests
         Assert.Equal(["OnClicked : RateUsButton", "OnClicked : RateUsButton", "OnClicked : MoreGamesButton"], game.InfoLines);
         var warnings = game.Warnings.ToList();
         Assert.Equal(2, warnings.Count(line => line.StartsWith("OnClickedOpenLeaderboard : works only on mobile", StringComparison.Ordinal)));
-        var share = GameLinks.Current.ShareAddOnPage;
+        var share = game.Addresses.ShareAddOnPage;
         Assert.Equal(
             ["To take and share screenshots, you need Zestro Share: " + share, "Zestro Share: " + share, "Zestro Share is ready to use in the game template: " + share],
             warnings.Where(line => line.Contains("Zestro Share", StringComparison.Ordinal)));
@@ -133,33 +133,31 @@ public sealed class ButtonTests
         game.Tap(game.Built.Setting.FindChild("FacebookButton")!);
         game.Tap(game.Built.Setting.FindChild("OurGamesButton")!);
 
-        var links = GameLinks.Current;
+        var links = game.Addresses;
         Assert.Equal([links.PageAppLink, links.PageWebLink, links.CataloguePage], game.Links.Opened);
     }
 
     [Fact]
     public void FacebookButton_SkipsTheWebPageWhenOpeningTheAppTookOverASecond()
     {
-        using var game = new AuthoredGame();
-        game.Tick();
+        var slowOpener = new SlowLinkOpener(seconds: 1.5f);
+        using var scene = new Scene(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1), Links = slowOpener });
+        slowOpener.Scene = scene;
         var facebook = new SceneObject("Facebook");
-        game.Scene.Add(facebook);
+        var links = facebook.AddComponent<LinkSettings>().Links;
         var button = facebook.AddComponent<ButtonFacebook>();
-        var slowOpener = new SlowLinkOpener(game.Scene, seconds: 1.5f);
-        var context = new EngineContext { Log = game.Log, Settings = game.Settings, Random = new SeededRandom(1), Links = slowOpener };
-        using (context.Install())
-        {
-            button.OnClicked();
-        }
+        scene.Add(facebook);
+        scene.Load();
 
-        Assert.Equal([GameLinks.Current.PageAppLink], slowOpener.Opened);
+        button.OnClicked();
+
+        Assert.Equal([links.PageAppLink], slowOpener.Opened);
     }
 
     [Fact]
     public void CachedNavigator_IsLookedUpAgainOnceItNoLongerExists()
     {
-        using var installed = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) }.Install();
-        var scene = new Scene(EngineContext.Current);
+        using var scene = new Scene(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) });
         var first = new SceneObject("FirstNavigator");
         var firstNavigator = first.AddComponent<MenuManager>();
         var holder = new SceneObject("Button");
@@ -182,14 +180,16 @@ public sealed class ButtonTests
     }
 
     /// <summary>A link opener during whose open request the scene clock moves on, as a slow app start would.</summary>
-    private sealed class SlowLinkOpener(Scene scene, float seconds) : ILinkOpener
+    private sealed class SlowLinkOpener(float seconds) : ILinkOpener
     {
+        public Scene Scene { get; set; } = null!;
+
         public List<string> Opened { get; } = [];
 
         public void Open(string address)
         {
             Opened.Add(address);
-            scene.Tick(seconds);
+            Scene.Tick(seconds);
         }
     }
 }

@@ -38,11 +38,11 @@ public sealed class HelperTests
         var area = fill.AddComponent<SliderFillArea>();
         area.rect = fill.Rect!;
         fill.Rect!.AnchoredPosition = new Vector2(30f, 4f);
-        scene.Value.Load();
+        scene.Load();
         Assert.Equal(Vector2.Zero, fill.Rect.AnchoredPosition);
 
         fill.Rect.AnchoredPosition = new Vector2(12f, 0f);
-        scene.Value.Tick(1f / 60f);
+        scene.Tick(1f / 60f);
         Assert.Equal(new Vector2(12f, 0f), fill.Rect.AnchoredPosition);
 
         fill.SetActive(false);
@@ -57,7 +57,7 @@ public sealed class HelperTests
         root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
         var child = root.AddUiChild("Upright");
         child.AddComponent<FixRotationOnEnable>();
-        scene.Value.Load();
+        scene.Load();
         AssertUpright(child);
 
         child.SetActive(false);
@@ -74,20 +74,11 @@ public sealed class HelperTests
         Assert.Equal(0f, SceneObject.RotationAngle(rotation), 4);
     }
 
-    private static Holder NewScene(out SceneObject root)
+    private static Calquin.Engine.Core.Scene NewScene(out SceneObject root)
     {
-        var context = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) };
-        var installed = context.Install();
-        var scene = new Calquin.Engine.Core.Scene(context);
+        var scene = new Calquin.Engine.Core.Scene(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) });
         root = new SceneObject("Root", hasRect: true);
         scene.Add(root);
-        return new Holder(scene, installed);
-    }
-
-    private sealed class Holder(Calquin.Engine.Core.Scene scene, IDisposable installed) : IDisposable
-    {
-        public Calquin.Engine.Core.Scene Value { get; } = scene;
-
-        public void Dispose() => installed.Dispose();
+        return scene;
     }
 }

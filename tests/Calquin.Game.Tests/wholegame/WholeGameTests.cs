@@ -139,19 +139,6 @@ public sealed class WholeGameTests
         }
     }
 
-    [Fact]
-    public void TheBot_FindingNoPlayButton_IsAFault_NotAGameThatWouldNotEnd()
-    {
-        using var game = new AuthoredGame();
-        game.Tick();
-        game.Built.PlayButton.SetActive(false);
-        var bot = new AutoPlayer(game.Built, accuracy: 0.5, seed: 5);
-
-        var fault = Assert.Throws<InvalidOperationException>(() => bot.PlayOneGame());
-
-        Assert.Contains("'PlayButton' is not on screen", fault.Message, StringComparison.Ordinal);
-    }
-
     private static Calquin.Engine.Core.SceneObject Panel(AuthoredGame game, string name) => game.Built.Menu.FindChild(name)!;
 
     private static string TitleText(AuthoredGame game)

@@ -1,4 +1,3 @@
-using Calquin.Engine.Platform;
 using Calquin.Engine.UI;
 
 namespace Brenvolt.Calquin;
@@ -22,7 +21,7 @@ public sealed class AnswerInGameButton : ButtonHelper
     }
 
     protected override void Initialize() =>
-        OwnButton.HighlightedTriggerName = EngineContext.Current.IsMobilePlatform
+        OwnButton.HighlightedTriggerName = Scene.Context.IsMobilePlatform
             ? MobileHighlightTrigger
             : Button.HighlightedTrigger;
 }

@@ -1,5 +1,4 @@
 using Calquin.Engine.Core;
-using Calquin.Engine.Platform;
 
 namespace Brenvolt.Calquin;
 
@@ -11,12 +10,13 @@ public sealed class ButtonFacebook : Component
 
     public void OnClicked()
     {
-        var links = EngineContext.Current.Links;
+        var opener = Scene.Context.Links;
+        var links = LinkSettings.In(Scene);
         var before = Clock.TimeSinceSceneLoad;
-        links.Open(GameLinks.Current.PageAppLink);
+        opener.Open(links.PageAppLink);
         if (Clock.TimeSinceSceneLoad - before <= AppOpenGraceSeconds)
         {
-            links.Open(GameLinks.Current.PageWebLink);
+            opener.Open(links.PageWebLink);
         }
     }
 }

@@ -41,7 +41,7 @@ public class ButtonHelper : Component
         }
     }
 
-    protected static ILog Log => EngineContext.Current.Log;
+    protected ILog Log => Scene.Context.Log;
 
     public virtual void OnClicked()
     {

@@ -7,5 +7,5 @@ public sealed class ButtonLeaderboard : ButtonHelper
 
     public void OnClickedOpenLeaderboard() =>
         Log.Warning("OnClickedOpenLeaderboard : works only on mobile (iOS & Android), with Zestro Leaderboard : "
-            + GameLinks.Current.LeaderboardAddOnPage);
+            + LinkSettings.In(Scene).LeaderboardAddOnPage);
 }

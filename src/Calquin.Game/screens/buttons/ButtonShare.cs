@@ -6,7 +6,7 @@ namespace Brenvolt.Calquin;
 public sealed class ButtonShare : ButtonHelper
 {
     public RectTransform buttonZestroShare = null!;
-    public string ZestroAdsURL = GameLinks.Current.ShareAddOnPage;
+    public string ZestroAdsURL = GameLinks.DefaultShareAddOnPage;
 
     public override void OnClicked()
     {
