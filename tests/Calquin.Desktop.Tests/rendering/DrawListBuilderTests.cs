@@ -208,7 +208,7 @@ public sealed class DrawListBuilderTests
     [Fact]
     public void Build_ParticlesBehindTheCanvas_AreDrawnRightAfterTheBackdrop_UnderEverythingElse()
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var tile = Box(canvas, "Tile", new Vector2(200, 200));
         ImageOn(tile, s_red);
         var confetti = new SceneObject("Confetti");
@@ -237,7 +237,7 @@ public sealed class DrawListBuilderTests
     [InlineData(true, 25f, 200f)]
     public void Build_AnOverlongText_ShrinksToItsBoxOnlyWhenAskedTo(bool shrinksToFit, float expectedFontSize, float expectedWidth)
     {
-        var scene = NewScene(out var canvas);
+        using var scene = NewScene(out var canvas);
         var label = Box(canvas, "Label", new Vector2(200, 100)).AddComponent<Text>();
         (label.Value, label.FontSize, label.ShrinksToFit) = ("1234567890123456", 60f, shrinksToFit);
         var fits = Box(canvas, "Fits", new Vector2(200, 100)).AddComponent<Text>();
