@@ -5,10 +5,13 @@ namespace Calquin.Engine.Animation;
 /// <summary>Key frames of one property of one object: the animator's own object, or a descendant named by a path of child names ("Row/Letter1").</summary>
 public sealed class AnimationTrack(AnimatedProperty property, IReadOnlyList<Keyframe> keys, string? targetPath = null)
 {
+    /// <summary>The property the key frames set.</summary>
     public AnimatedProperty Property { get; } = property;
 
+    /// <summary>The key frames, in time order.</summary>
     public IReadOnlyList<Keyframe> Keys { get; } = keys;
 
+    /// <summary>The path of child names from the animator's object to the animated one; null for the animator's own object.</summary>
     public string? TargetPath { get; } = targetPath;
 
     /// <summary>The value at a time: held before the first and after the last key frame.</summary>

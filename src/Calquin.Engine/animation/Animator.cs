@@ -22,8 +22,10 @@ public sealed class Animator : Component, IFrameEffect
     /// <summary>The state played whenever the object becomes active (a looping idle), if any.</summary>
     public string? DefaultState { get; set; }
 
+    /// <summary>The name of the state playing now; null when none is.</summary>
     public string? PlayingState => _playing?.Name;
 
+    /// <summary>Adds a state under its clip's name, replacing one of the same name.</summary>
     public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
 
     /// <summary>Plays a state from its start; an unknown name writes one warning and changes nothing.</summary>
@@ -77,6 +79,7 @@ public sealed class Animator : Component, IFrameEffect
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivated()
     {
         if (DefaultState is not null)
@@ -85,8 +88,10 @@ public sealed class Animator : Component, IFrameEffect
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated() => _playing = null;
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(CloneMap map)
     {
         _states = new Dictionary<string, AnimationClip>(_states, StringComparer.Ordinal);

@@ -10,12 +10,14 @@ public sealed class AudioMix
     private float _music = 1f;
     private float _sounds = 1f;
 
+    /// <summary>The music level, kept between 0 and 1.</summary>
     public float Music
     {
         get => _music;
         set => _music = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The level of every other sound, kept between 0 and 1.</summary>
     public float Sounds
     {
         get => _sounds;

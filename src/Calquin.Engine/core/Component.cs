@@ -45,18 +45,22 @@ public abstract class Component
     /// <summary>Ends every routine started on this component.</summary>
     public void StopAllRoutines() => Owner.Scene?.Routines.StopAll(this);
 
+    /// <summary>Called once, before the component is first activated.</summary>
     protected internal virtual void Initialize()
     {
     }
 
+    /// <summary>Called each time the object becomes active in the scene.</summary>
     protected internal virtual void OnActivated()
     {
     }
 
+    /// <summary>Called each time the object stops being active in the scene; its routines have ended.</summary>
     protected internal virtual void OnDeactivated()
     {
     }
 
+    /// <summary>The per-frame step, called once per frame while the object is active in the scene.</summary>
     protected internal virtual void Update()
     {
     }

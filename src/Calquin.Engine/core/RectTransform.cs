@@ -9,18 +9,25 @@ namespace Calquin.Engine.Core;
 /// </summary>
 public sealed class RectTransform
 {
+    /// <summary>A rect centred on its parent's centre with no size of its own, for the given object.</summary>
     public RectTransform(SceneObject owner) => Owner = owner;
 
+    /// <summary>The object this rect lays out.</summary>
     public SceneObject Owner { get; internal set; }
 
+    /// <summary>The lower corner of the anchor box, as fractions of the parent's rect.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The upper corner of the anchor box, as fractions of the parent's rect.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The point of the rect its position refers to, as fractions of the rect's own size.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The pivot's offset from its place in the anchor box, in reference units.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>What is added to the anchor box's size, in reference units.</summary>
     public Vector2 SizeDelta { get; set; }
 
     /// <summary>Sets both anchors to one point.</summary>

@@ -31,6 +31,7 @@ public sealed class Scene : IDisposable
     private readonly List<SceneObject> _pendingDestruction = [];
     private bool _disposed;
 
+    /// <summary>An empty, unloaded scene that reaches its services through the given context.</summary>
     public Scene(EngineContext context)
     {
         Context = context;
@@ -38,19 +39,25 @@ public sealed class Scene : IDisposable
         Pointer = new PointerDispatcher(this);
     }
 
+    /// <summary>The services the scene's components use.</summary>
     public EngineContext Context { get; }
 
+    /// <summary>The scene's game time and frame count.</summary>
     public Clock Clock { get; } = new();
 
+    /// <summary>The timed routines started on its components.</summary>
     public RoutineScheduler Routines { get; }
 
     /// <summary>Pointer events queued by the host, delivered to buttons in the next frame, after the per-frame steps.</summary>
     public PointerDispatcher Pointer { get; }
 
+    /// <summary>The size of the canvas the scene is laid out on, in reference units.</summary>
     public Vector2 CanvasSize { get; } = ReferenceCanvasSize;
 
+    /// <summary>True from Load until Unload: only a loaded scene activates its objects.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>The root objects, in the order they were added (their drawing order).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Adds a root object at the end; in a loaded scene an active root is activated at once.</summary>

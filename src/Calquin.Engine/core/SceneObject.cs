@@ -23,27 +23,37 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The name it is found by, and shown by in the log.</summary>
     public string Name { get; set; }
 
+    /// <summary>Its own active flag, whatever its ancestors' are.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
+    /// <summary>The object it is a child of; null for a root.</summary>
     public SceneObject? Parent { get; private set; }
 
     /// <summary>The UI rect, for UI objects.</summary>
     public RectTransform? Rect { get; private set; }
 
+    /// <summary>The position relative to the parent, in reference units.</summary>
     public Vector3 LocalPosition { get; set; }
 
+    /// <summary>The rotation relative to the parent.</summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
+    /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>How many direct children it has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct children, in order.</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>The attached components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene of this object's root, if the root was added to one.</summary>
@@ -113,6 +123,7 @@ public sealed class SceneObject
     /// <summary>The scale through the parents (z ignored by the 2D canvas).</summary>
     public Vector3 WorldScale => Parent is null ? LocalScale : LocalScale * Parent.WorldScale;
 
+    /// <summary>Sets its own active flag; the components below hear of any change in their activity at once.</summary>
     public void SetActive(bool value)
     {
         if (ActiveSelf == value)
@@ -125,6 +136,7 @@ public sealed class SceneObject
         Scene?.ActivationChanged(this, wasActive);
     }
 
+    /// <summary>The direct child at that place.</summary>
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with this name.</summary>

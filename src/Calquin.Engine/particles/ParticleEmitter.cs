@@ -14,16 +14,22 @@ public sealed class ParticleEmitter : Component, IFrameEffect
     private List<Particle> _particles = [];
     private bool _hasEmitted;
 
+    /// <summary>The slowest a particle starts, in reference units per second.</summary>
     public float SpeedMin { get; set; } = 300f;
 
+    /// <summary>The fastest a particle starts, in reference units per second.</summary>
     public float SpeedMax { get; set; } = 900f;
 
+    /// <summary>The smallest particle, in reference units.</summary>
     public float SizeMin { get; set; } = 10f;
 
+    /// <summary>The largest particle, in reference units.</summary>
     public float SizeMax { get; set; } = 24f;
 
+    /// <summary>The shortest life of a particle, in seconds.</summary>
     public float LifetimeMin { get; set; } = 0.6f;
 
+    /// <summary>The longest life of a particle, in seconds.</summary>
     public float LifetimeMax { get; set; } = 1.2f;
 
     /// <summary>Acceleration in canvas units per second squared (y down).</summary>
@@ -32,13 +38,16 @@ public sealed class ParticleEmitter : Component, IFrameEffect
     /// <summary>The colours a particle picks from, evenly.</summary>
     public IReadOnlyList<Color> Colors { get; set; } = [Color.White];
 
+    /// <summary>Whether the emitter destroys its object once it has emitted and every particle has died.</summary>
     public bool RemoveObjectWhenDone { get; set; }
 
     /// <summary>The emitter's own generator, so bursts never take draws from the game's random source.</summary>
     public Random Random { get; set; } = new(7);
 
+    /// <summary>The live particles, for the host to draw.</summary>
     public ReadOnlySpan<Particle> Particles => CollectionsMarshal.AsSpan(_particles);
 
+    /// <summary>How many particles are alive.</summary>
     public int LiveCount => _particles.Count;
 
     /// <summary>Spawns a burst at the object's world position, in all directions.</summary>
@@ -81,6 +90,7 @@ public sealed class ParticleEmitter : Component, IFrameEffect
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(CloneMap map)
     {
         _particles = [];

@@ -6,6 +6,7 @@ namespace Calquin.Engine.Platform;
 /// </summary>
 public sealed class ConsoleLog(TextWriter writer) : ILog
 {
+    /// <inheritdoc/>
     public void Write(LogEntry entry)
     {
         var prefix = entry.Level switch

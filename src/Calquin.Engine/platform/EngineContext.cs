@@ -17,10 +17,13 @@ public sealed class EngineContext
 
     private ILinkOpener? _links;
 
+    /// <summary>Where log lines go.</summary>
     public required ILog Log { get; init; }
 
+    /// <summary>The stored settings.</summary>
     public required ISettingsStore Settings { get; init; }
 
+    /// <summary>The game's random draws.</summary>
     public required IRandomSource Random { get; init; }
 
     /// <summary>The system's link opener; unless the host gives one, links are not opened and the first one says so in a warning.</summary>
@@ -33,6 +36,7 @@ public sealed class EngineContext
     /// <summary>Silent unless the host or a test gives an output: a default that recorded would grow with every sound.</summary>
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
+    /// <summary>Whether the game runs on a phone or a tablet.</summary>
     public bool IsMobilePlatform { get; init; }
 
     /// <summary>The player's music and sound levels, applied to every audio request.</summary>

@@ -18,9 +18,11 @@ public sealed class LogRecorder(ILog? next = null) : ILog
         }
     }
 
+    /// <summary>The messages of one level so far, in order.</summary>
     public IEnumerable<string> Lines(LogLevel level) =>
         Entries.Where(e => e.Level == level).Select(e => e.Message);
 
+    /// <inheritdoc/>
     public void Write(LogEntry entry)
     {
         lock (_lock)
@@ -30,6 +32,7 @@ public sealed class LogRecorder(ILog? next = null) : ILog
         }
     }
 
+    /// <summary>Forgets the lines so far.</summary>
     public void Clear()
     {
         lock (_lock)

@@ -12,8 +12,10 @@ public sealed class Routine
         LastSteppedFrame = startedFrame;
     }
 
+    /// <summary>The component it runs on; the routine ends when that component stops being active.</summary>
     public Component Owner { get; }
 
+    /// <summary>True once it has run to its end or been stopped.</summary>
     public bool HasEnded { get; internal set; }
 
     internal IEnumerator<Wait> Steps { get; }

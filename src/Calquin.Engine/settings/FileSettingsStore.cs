@@ -75,6 +75,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _loaded = true;
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue)
     {
         var ownTurn = !_inTurn && !_inFrame;
@@ -107,6 +108,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<KeyValuePair<string, int>> All()
     {
         var ownTurn = !_inTurn && !_inFrame;
@@ -116,8 +118,10 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         return all;
     }
 
+    /// <inheritdoc/>
     public void BeginFrame() => _inFrame = true;
 
+    /// <inheritdoc/>
     public void EndFrame()
     {
         _inFrame = false;

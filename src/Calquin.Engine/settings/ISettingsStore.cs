@@ -3,10 +3,13 @@ namespace Calquin.Engine.Settings;
 /// <summary>The persistent store of integer values under string keys, written to disk only on an explicit save.</summary>
 public interface ISettingsStore
 {
+    /// <summary>The value stored under the key, or defaultValue when there is none.</summary>
     int GetInt(string key, int defaultValue);
 
+    /// <summary>Stores a value under the key; only a save keeps it for later runs.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>Keeps every value for later runs.</summary>
     void Save();
 
     /// <summary>Every stored key and value, sorted by key (ordinal).</summary>

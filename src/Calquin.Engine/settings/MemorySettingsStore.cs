@@ -5,14 +5,19 @@ public sealed class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
+    /// <summary>How many times Save was called.</summary>
     public int SaveCount { get; private set; }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue) => _values.GetValueOrDefault(key, defaultValue);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => _values[key] = value;
 
+    /// <inheritdoc/>
     public void Save() => SaveCount++;
 
+    /// <inheritdoc/>
     public IReadOnlyList<KeyValuePair<string, int>> All() =>
         [.. _values.OrderBy(pair => pair.Key, StringComparer.Ordinal)];
 
@@ -21,6 +26,7 @@ public sealed class MemorySettingsStore : ISettingsStore
     {
     }
 
+    /// <inheritdoc/>
     public void EndFrame()
     {
     }

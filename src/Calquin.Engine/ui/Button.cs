@@ -5,12 +5,16 @@ namespace Calquin.Engine.UI;
 /// <summary>A clickable control: a press and a release on it make a click.</summary>
 public sealed class Button : Component
 {
+    /// <summary>The trigger name that shows the highlighted tint on hover.</summary>
     public const string HighlightedTrigger = "Highlighted";
 
+    /// <summary>Runs its listeners on every click.</summary>
     public ButtonClickEvent Click { get; private set; } = new();
 
+    /// <summary>Whether the button takes clicks; one that does not shows the disabled tint.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The tints of its states.</summary>
     public ButtonLooks Looks { get; set; } = ButtonLooks.Default;
 
     /// <summary>The look the button shows on hover: "Highlighted" shows the highlighted tint; any other name keeps the normal one.</summary>
@@ -45,6 +49,7 @@ public sealed class Button : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivated()
     {
         IsHovered = false;
@@ -52,5 +57,6 @@ public sealed class Button : Component
         Owner.Scene?.Pointer.Forget(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(CloneMap map) => Click = new ButtonClickEvent();
 }

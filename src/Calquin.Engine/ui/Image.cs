@@ -5,6 +5,7 @@ namespace Calquin.Engine.UI;
 /// <summary>A filled rect of one colour, optionally with rounded corners; it can take pointer hits.</summary>
 public sealed class Image : Component
 {
+    /// <summary>The fill colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The corner radius in reference units; 0 draws square corners.</summary>

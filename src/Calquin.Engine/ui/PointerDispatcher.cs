@@ -22,12 +22,16 @@ public sealed class PointerDispatcher
 
     internal PointerDispatcher(Scene scene) => _scene = scene;
 
+    /// <summary>Queues a pointer event for the next frame.</summary>
     public void Enqueue(PointerEvent pointerEvent) => _queue.Enqueue(pointerEvent);
 
+    /// <summary>Queues a move of the pointer to a canvas point.</summary>
     public void Move(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Move, canvasPoint));
 
+    /// <summary>Queues a press at a canvas point.</summary>
     public void Press(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Press, canvasPoint));
 
+    /// <summary>Queues a release at a canvas point.</summary>
     public void Release(Vector2 canvasPoint) => Enqueue(new PointerEvent(PointerEventKind.Release, canvasPoint));
 
     /// <summary>A press and a release at one point, delivered in the next frame.</summary>

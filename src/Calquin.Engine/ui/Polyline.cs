@@ -9,9 +9,12 @@ namespace Calquin.Engine.UI;
 /// </summary>
 public sealed class Polyline : Component
 {
+    /// <summary>The points the line goes through, as fractions of the object's rect, in order.</summary>
     public IReadOnlyList<Vector2> Points { get; set; } = [];
 
+    /// <summary>The line's width, in reference units.</summary>
     public float Thickness { get; set; } = 8f;
 
+    /// <summary>The line's colour.</summary>
     public Color Color { get; set; } = Color.White;
 }

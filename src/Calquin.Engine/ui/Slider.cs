@@ -9,6 +9,7 @@ public sealed class Slider : Component
     private float _maxValue = 1f;
     private float _value;
 
+    /// <summary>The value of an empty bar.</summary>
     public float MinValue
     {
         get => _minValue;
@@ -19,6 +20,7 @@ public sealed class Slider : Component
         }
     }
 
+    /// <summary>The value of a full bar.</summary>
     public float MaxValue
     {
         get => _maxValue;
@@ -29,8 +31,10 @@ public sealed class Slider : Component
         }
     }
 
+    /// <summary>Whether a written value is rounded to a whole number.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>The value, kept from MinValue to MaxValue.</summary>
     public float Value
     {
         get => _value;
