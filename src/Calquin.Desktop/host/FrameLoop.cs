@@ -13,7 +13,7 @@ namespace Calquin.Desktop.Host;
 /// the real frame duration, keeps the audio fed and draws. While the window is minimised or has
 /// lost the focus the game is paused: no tick, no input for it, sound held and a veil drawn.
 /// </summary>
-public sealed class FrameLoop
+public sealed class FrameLoop : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
@@ -55,9 +55,11 @@ public sealed class FrameLoop
         finally
         {
             _sharing?.Renderer = null;
-            _renderer.Dispose();
         }
     }
+
+    /// <summary>Lets go of the renderer's textures; call before the window closes.</summary>
+    public void Dispose() => _renderer.Dispose();
 
     private void RunFrames()
     {

@@ -47,7 +47,8 @@ public static class GameWindow
             }
 
             using var font = GameFont.Load(GameFont.Prepare(FontLocator.ForThisSystem(), log));
-            new FrameLoop(scene, options, log, font, sharing).Run();
+            using var loop = new FrameLoop(scene, options, log, font, sharing);
+            loop.Run();
         }
         finally
         {

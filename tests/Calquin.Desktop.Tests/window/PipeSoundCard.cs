@@ -82,8 +82,8 @@ internal sealed class PipeSoundCard : IDisposable
         return PollDescriptors(ref wait, 1, WaitMilliseconds) > 0;
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPStr)] string path, uint mode);
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [DllImport("libc", EntryPoint = "poll")]
     private static extern int PollDescriptors(ref PollEntry entries, nuint count, int timeoutMilliseconds);
