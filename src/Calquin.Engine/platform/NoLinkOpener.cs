@@ -8,6 +8,7 @@ public sealed class NoLinkOpener(ILog log) : ILinkOpener
 {
     private bool _warned;
 
+    /// <inheritdoc/>
     public void Open(string address)
     {
         if (!_warned)

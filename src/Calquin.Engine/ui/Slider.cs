@@ -52,6 +52,7 @@ public sealed class Slider : Component
     /// <summary>How full the bar is, 0..1.</summary>
     public float NormalizedValue => _maxValue > _minValue ? (_value - _minValue) / (_maxValue - _minValue) : 0f;
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(CloneMap map) => FillRect = map.Remap(FillRect);
 
     private void UpdateFill()
