@@ -189,5 +189,5 @@ public sealed class FrameLoop : IDisposable
 
     /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another.</summary>
     private void TakeScreenshot() =>
-        ScreenCapture.Save(Path.Combine(_options.DataFolder, ScreenCapture.FileName(DateTime.Now)), _log);
+        ScreenCapture.Save(Path.Combine(_options.DataFolder, ScreenCapture.FileName("calquin", DateTime.Now)), _log);
 }

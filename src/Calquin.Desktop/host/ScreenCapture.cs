@@ -7,9 +7,12 @@ namespace Calquin.Desktop.Host;
 /// <summary>Saves what has been drawn so far in this frame as a PNG picture; call before the frame ends.</summary>
 public static class ScreenCapture
 {
-    /// <summary>The name of an F12 picture taken at this moment: the Gregorian date and time whatever the user's calendar, so the names sort by when they were taken.</summary>
-    public static string FileName(DateTime takenAt) =>
-        string.Create(CultureInfo.InvariantCulture, $"calquin-{takenAt:yyyyMMdd-HHmmss-fff}.png");
+    /// <summary>
+    /// The name of a picture taken at this moment, the stem followed by the Gregorian date and time
+    /// whatever the user's calendar, so the pictures of one kind sort by when they were taken.
+    /// </summary>
+    public static string FileName(string stem, DateTime takenAt) =>
+        string.Create(CultureInfo.InvariantCulture, $"{stem}-{takenAt:yyyyMMdd-HHmmss-fff}.png");
 
     public static void Save(string path, ILog log)
     {

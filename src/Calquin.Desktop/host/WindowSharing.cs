@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Core;
@@ -26,7 +25,7 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
         }
 
         Raylib.SetClipboardText(resultLine);
-        var name = $"calquin-share-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+        var name = ScreenCapture.FileName("calquin-share", DateTime.Now);
         var path = Path.Combine(dataFolder, name);
         try
         {

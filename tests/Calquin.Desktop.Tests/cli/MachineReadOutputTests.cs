@@ -40,10 +40,10 @@ public sealed class MachineReadOutputTests
 
     [Theory]
     [MemberData(nameof(Cultures))]
-    public void ScreenshotName_HasTheGregorianDateAndTime(string culture) =>
+    public void PictureName_HasTheGregorianDateAndTime(string culture) =>
         Assert.Equal(
             "calquin-20260305-140709-042.png",
-            InCulture(culture, () => ScreenCapture.FileName(new DateTime(2026, 3, 5, 14, 7, 9, 42, DateTimeKind.Local))));
+            InCulture(culture, () => ScreenCapture.FileName("calquin", new DateTime(2026, 3, 5, 14, 7, 9, 42, DateTimeKind.Local))));
 
     private static string Run(string[] args)
     {
