@@ -1,8 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
-using System.Globalization;
 using System.Text;
 using Calquin.Desktop.Cli;
+using Calquin.Desktop.Platform;
+using Calquin.Engine.Platform;
 
 namespace Calquin.Desktop;
 
@@ -12,6 +13,15 @@ internal static class Program
     /// <summary>The exit code for a command line that could not be understood.</summary>
     internal const int UsageError = 2;
 
+    /// <summary>The exit code when the output could not be written (a full disk, a closed stream) or a log line was lost.</summary>
+    internal const int OutputError = 1;
+
+    /// <summary>
+    /// The exit code when the output's reader has gone (`| head -1`): what the shell reports for a
+    /// program ended by SIGPIPE, as the system's own tools are, and with nothing said.
+    /// </summary>
+    internal const int BrokenPipe = 141;
+
     private const int OutputBufferBytes = 1 << 16;
 
     /// <summary>Room for any message naming an option and quoting a sensible value.</summary>
@@ -19,9 +29,30 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var encoding = new UTF8Encoding(false);
+        using var error = new DiagnosticWriter(new StreamWriter(StandardStreams.Error(), encoding));
         // One big buffer over stdout: the question sampler prints many short lines.
-        using var output = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false), OutputBufferBytes);
-        return Run(args, output, Console.Error);
+        var output = new StreamWriter(StandardStreams.Output(), encoding, OutputBufferBytes);
+        int exitCode;
+        try
+        {
+            exitCode = Run(args, output, error);
+        }
+        catch (OutputFailedException failure)
+        {
+            exitCode = failure.BrokenPipe ? BrokenPipe : OutputError;
+            if (!failure.BrokenPipe)
+            {
+                error.WriteLine($"calquin: {failure.Message}.");
+            }
+        }
+        finally
+        {
+            CloseLosingWhatIsLeft(output);
+        }
+
+        // The game played on without its log; the run still says something was lost.
+        return error.Lost && exitCode == 0 ? OutputError : exitCode;
     }
 
     /// <summary>Parses and runs a command line; a parse error is one line on error and exit code 2, never the help text.</summary>
@@ -36,39 +67,26 @@ internal static class Program
         var parse = root.Parse(args);
         if (parse.Action is ParseErrorAction)
         {
-            error.WriteLine($"calquin: {OneLine(parse.Errors[0].Message)}");
+            error.WriteLine($"calquin: {PrintableLine.Of(parse.Errors[0].Message, ErrorLineLimit)}");
             return UsageError;
         }
 
-        var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // Exceptions are not turned into a message here: a failed output ends the program with one line, anything else is a fault.
+        var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         output.Flush();
         return exitCode;
     }
 
-    /// <summary>
-    /// An error message as one printable line: the messages quote the argument at fault, and a
-    /// newline or a terminal escape typed into it is shown escaped; an overlong one is cut.
-    /// </summary>
-    private static string OneLine(string message)
+    /// <summary>Closes the output; what a failed output still buffers cannot be written and is dropped.</summary>
+    private static void CloseLosingWhatIsLeft(StreamWriter output)
     {
-        var line = new StringBuilder();
-        foreach (var character in message)
+        try
         {
-            if (line.Length >= ErrorLineLimit)
-            {
-                return line.Append('…').ToString();
-            }
-
-            if (char.IsControl(character))
-            {
-                line.Append(CultureInfo.InvariantCulture, $"\\u{(int)character:X4}");
-            }
-            else
-            {
-                line.Append(character);
-            }
+            output.Dispose();
         }
-
-        return line.ToString();
+        catch (OutputFailedException)
+        {
+            // Already reported, or a reader gone.
+        }
     }
 }

@@ -82,6 +82,8 @@ internal static class AutoplayCommand
             }
 
             output.WriteLine();
+            // Each game is seen as it ends, and a reader that has gone (`| head -1`) stops the run at the next one.
+            output.Flush();
         }
 
         foreach (var (key, value) in context.Settings.All())

@@ -2,10 +2,14 @@ namespace Calquin.Engine.Platform;
 
 /// <summary>
 /// Writes log lines to a text stream: information lines as they are, warnings and errors with a
-/// prefix. A line's detail (a stack trace) follows it as it is, so the line itself stays one line.
+/// prefix. Each message is written as one printable line; a line's detail (a stack trace) follows
+/// it as it is.
 /// </summary>
 public sealed class ConsoleLog(TextWriter writer) : ILog
 {
+    /// <summary>Room for a message naming a long path and the system's reason.</summary>
+    private const int LineLimit = 2000;
+
     /// <inheritdoc/>
     public void Write(LogEntry entry)
     {
@@ -15,8 +19,9 @@ public sealed class ConsoleLog(TextWriter writer) : ILog
             LogLevel.Error => "error: ",
             _ => "",
         };
+        var line = prefix + PrintableLine.Of(entry.Message, LineLimit);
         // One write, so a line from another thread cannot come between a line and its detail.
-        writer.WriteLine(entry.Detail is { } detail ? prefix + entry.Message + Environment.NewLine + detail : prefix + entry.Message);
+        writer.WriteLine(entry.Detail is { } detail ? line + Environment.NewLine + detail : line);
         writer.Flush();
     }
 }
