@@ -64,7 +64,8 @@ internal static class Program
         root.Subcommands.Add(AutoplayCommand.Create());
         root.Subcommands.Add(StatsCommand.Create());
 
-        var parse = root.Parse(args);
+        // No response files: the game has no use for `@file`, and one naming an endless file was read to the end.
+        var parse = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parse.Action is ParseErrorAction)
         {
             error.WriteLine($"calquin: {PrintableLine.Of(parse.Errors[0].Message, ErrorLineLimit)}");

@@ -46,19 +46,37 @@ internal static class CliOptions
         },
     };
 
-    /// <summary>A folder path; an empty one is refused.</summary>
+    /// <summary>A folder path; a blank one, or one naming a file, is refused.</summary>
     public static Option<string?> Folder(string name, string description) => new(name)
     {
         Description = description,
         CustomParser = result =>
         {
             var token = SingleToken(result.Tokens);
-            if (token.Length > 0 && token.IndexOfAny(Path.GetInvalidPathChars()) < 0)
+            if (IsPath(token) && !File.Exists(token))
             {
                 return token;
             }
 
             result.AddError($"{name} must name a folder, not '{token}'.");
+            return null;
+        },
+    };
+
+    /// <summary>A file the program writes; a blank path, a folder, or (when one is given) another extension is refused.</summary>
+    public static Option<string?> OutputFile(string name, string description, string? extension = null) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (IsPath(token) && !Directory.Exists(token) && !Path.EndsInDirectorySeparator(token)
+                && (extension is null || Path.GetExtension(token).Equals(extension, StringComparison.OrdinalIgnoreCase)))
+            {
+                return token;
+            }
+
+            result.AddError($"{name} must name a {(extension is null ? "" : extension + " ")}file, not '{token}'.");
             return null;
         },
     };
@@ -70,6 +88,9 @@ internal static class CliOptions
     /// <summary>The seed given on the command line, or one from the clock.</summary>
     public static int SeedOrClock(ParseResult parse, Option<int> seed) =>
         parse.GetResult(seed) is null ? Environment.TickCount : parse.GetValue(seed);
+
+    /// <summary>Something that can name a place: not blank (a blank name would be taken for none at all), no NUL.</summary>
+    private static bool IsPath(string token) => !string.IsNullOrWhiteSpace(token) && token.IndexOfAny(Path.GetInvalidPathChars()) < 0;
 
     private static string SingleToken(IReadOnlyList<System.CommandLine.Parsing.Token> tokens) =>
         tokens.Count == 1 ? tokens[0].Value : "";

@@ -28,7 +28,13 @@ internal static class StatsCommand
         command.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
-            var path = Path.Combine(DataFolder.Resolve(parse.GetValue(dataDir)), DataFolder.HistoryFileName);
+            if (!DataFolder.TryResolve(parse.GetValue(dataDir), out var folder, out var refusal))
+            {
+                parse.InvocationConfiguration.Error.WriteLine($"calquin: {refusal}");
+                return Unreadable;
+            }
+
+            var path = Path.Combine(folder, DataFolder.HistoryFileName);
             try
             {
                 // No history yet is an empty one: reading creates nothing.

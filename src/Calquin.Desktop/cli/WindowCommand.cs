@@ -14,6 +14,9 @@ namespace Calquin.Desktop.Cli;
 /// <summary>`calquin` with no subcommand: the game in its window, with the options a player or a test may give.</summary>
 internal static class WindowCommand
 {
+    /// <summary>The exit code when there is no folder to keep the settings in.</summary>
+    private const int ExitNoDataFolder = 1;
+
     private const int MinSide = 100;
     private const int MaxSide = 16384;
 
@@ -24,8 +27,8 @@ internal static class WindowCommand
         var size = SizeOption();
         var fullScreen = new Option<bool>("--fullscreen") { Description = "start in full screen (F11 toggles)" };
         var frames = CliOptions.WholeNumber("--frames", "quit after this many frames", 1, int.MaxValue);
-        var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG picture at this path" };
-        var frameTimes = new Option<string?>("--frame-times") { Description = "write when each frame was shown and the processor time used by then to this file, one line a frame" };
+        var screenshot = CliOptions.OutputFile("--screenshot", "save the last frame as a PNG picture at this path", ScreenCapture.Extension);
+        var frameTimes = CliOptions.OutputFile("--frame-times", "write when each frame was shown and the processor time used by then to this file, one line a frame");
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(size);
@@ -35,6 +38,13 @@ internal static class WindowCommand
         root.Options.Add(frameTimes);
         root.SetAction(parse =>
         {
+            if (!DataFolder.TryResolve(parse.GetValue(dataDir), out var folder, out var refusal))
+            {
+                ILog log = new ConsoleLog(parse.InvocationConfiguration.Error);
+                log.Error(refusal);
+                return ExitNoDataFolder;
+            }
+
             var (width, height) = parse.GetValue(size);
             return Play(
                 parse.InvocationConfiguration.Error,
@@ -42,7 +52,7 @@ internal static class WindowCommand
                 parse.GetResult(seed) is null ? null : parse.GetValue(seed),
                 new WindowOptions
                 {
-                    DataFolder = DataFolder.Resolve(parse.GetValue(dataDir)),
+                    DataFolder = folder,
                     Width = width,
                     Height = height,
                     FullScreen = parse.GetValue(fullScreen),

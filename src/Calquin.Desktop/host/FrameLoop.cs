@@ -64,7 +64,7 @@ public sealed class FrameLoop : IDisposable
     private void RunFrames()
     {
         var frames = 0;
-        while (!_quit && !Raylib.WindowShouldClose())
+        while (!_quit && !Raylib.WindowShouldClose() && !CloseSignals.Received)
         {
             ApplyFrameRateCap();
             var paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();

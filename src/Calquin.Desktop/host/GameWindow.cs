@@ -20,12 +20,13 @@ public static class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
-    /// <summary>Runs the scene in a window, once the caller has checked the display; 0 when it closed normally, 1 when the window could not be opened.</summary>
+    /// <summary>Runs the scene in a window, once the caller has checked the display; 0 when it closed normally, 1 when the window could not be opened, 128 and the number of a closing signal.</summary>
     public static int Run(Scene scene, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
+        using var signals = CloseSignals.Watch();
         RaylibDiagnostics.KeepQuiet();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         OpenWindow(options.Width, options.Height);
@@ -55,7 +56,7 @@ public static class GameWindow
             Raylib.CloseWindow();
         }
 
-        return ExitOk;
+        return CloseSignals.ExitCode ?? ExitOk;
     }
 
     /// <summary>

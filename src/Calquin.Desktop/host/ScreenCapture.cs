@@ -14,33 +14,26 @@ public static class ScreenCapture
     public static string FileName(string stem, DateTime takenAt) =>
         string.Create(CultureInfo.InvariantCulture, $"{stem}-{takenAt:yyyyMMdd-HHmmss-fff}.png");
 
+    /// <summary>A screenshot's name ends with this; it is a PNG picture.</summary>
+    public const string Extension = ".png";
+
+    /// <summary>Saves the picture whole, or says why not: the system's reason (a full disk, a read-only folder).</summary>
     public static void Save(string path, ILog log)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            log.Warning($"The screenshot could not be saved to '{path}': {exception.Message}");
-            return;
-        }
-
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        try
         {
+            PngFile.Write(image, path);
             log.Info($"Screenshot saved to '{path}'.");
         }
-        else
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"The screenshot could not be saved to '{path}' (a .png name is needed).");
+            log.Warning($"The screenshot could not be saved to '{path}' ({exception.Message}).");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

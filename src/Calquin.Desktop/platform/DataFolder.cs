@@ -15,35 +15,60 @@ public static class DataFolder
     private const string LinuxFolderName = "calquin";
     private const string FolderName = "Calquin";
 
-    public static string Resolve(string? dataDirOption) =>
-        Resolve(dataDirOption, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+    /// <summary>
+    /// The data folder, or false with the reason in one line when there is none to use: without a
+    /// home folder (a service account's HOME often names one that does not exist) the settings
+    /// would land in whatever folder the program was started from.
+    /// </summary>
+    public static bool TryResolve(string? dataDirOption, out string folder, out string refusal) =>
+        TryResolve(
+            dataDirOption,
+            OperatingSystem.IsLinux(),
+            Environment.GetEnvironmentVariable,
+            special => Environment.GetFolderPath(special, Environment.SpecialFolderOption.DoNotVerify),
+            Directory.Exists,
+            out folder,
+            out refusal);
 
     /// <summary>The same choice with the system's answers passed in.</summary>
-    public static string Resolve(
+    public static bool TryResolve(
         string? dataDirOption,
         bool isLinux,
         Func<string, string?> environment,
-        Func<Environment.SpecialFolder, string> specialFolder)
+        Func<Environment.SpecialFolder, string> specialFolder,
+        Func<string, bool> folderExists,
+        out string folder,
+        out string refusal)
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(specialFolder);
-        if (!string.IsNullOrWhiteSpace(dataDirOption))
+        ArgumentNullException.ThrowIfNull(folderExists);
+        (folder, refusal) = ("", "");
+        if (dataDirOption is not null)
         {
-            return Path.GetFullPath(dataDirOption);
-        }
-
-        if (!isLinux)
-        {
-            return Path.Combine(specialFolder(Environment.SpecialFolder.ApplicationData), FolderName);
+            folder = Path.GetFullPath(dataDirOption);
+            return true;
         }
 
         // A relative XDG_DATA_HOME is invalid and is to be ignored, like an unset one.
-        var dataHome = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        var dataHome = isLinux ? environment("XDG_DATA_HOME") : null;
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
         {
-            dataHome = Path.Combine(specialFolder(Environment.SpecialFolder.UserProfile), ".local", "share");
+            folder = Path.Combine(dataHome, LinuxFolderName);
+            return true;
         }
 
-        return Path.Combine(dataHome, LinuxFolderName);
+        var (home, name) = isLinux
+            ? (specialFolder(Environment.SpecialFolder.UserProfile), "home folder")
+            : (specialFolder(Environment.SpecialFolder.ApplicationData), "application data folder");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !folderExists(home))
+        {
+            var given = string.IsNullOrEmpty(home) ? $"there is no {name}" : $"the {name} '{home}' does not exist";
+            refusal = $"No folder to keep the settings in: {given}. Give one with --data-dir DIR{(isLinux ? " or XDG_DATA_HOME" : "")}.";
+            return false;
+        }
+
+        folder = isLinux ? Path.Combine(home, ".local", "share", LinuxFolderName) : Path.Combine(home, FolderName);
+        return true;
     }
 }

@@ -16,12 +16,35 @@ public sealed class DataFolderTests
     [InlineData(null, false, "/xdg", "/roaming/Calquin")]
     public void Resolve_PicksTheOptionThenTheUsersDataFolder(string? option, bool isLinux, string? xdgDataHome, string expected)
     {
-        var folder = DataFolder.Resolve(
+        Assert.True(Resolve(option, isLinux, xdgDataHome, Home, out var folder, out _));
+        Assert.Equal(expected, folder);
+    }
+
+    /// <summary>Service accounts often have HOME naming a folder that does not exist; the settings would land in the working folder.</summary>
+    [Theory]
+    [InlineData("/nonexistent", "the home folder '/nonexistent' does not exist")]
+    [InlineData("", "there is no home folder")]
+    [InlineData("relative/home", "the home folder 'relative/home' does not exist")]
+    public void NoHomeFolder_IsRefusedInOneLine_UnlessAFolderIsGiven(string home, string reason)
+    {
+        Assert.False(Resolve(null, isLinux: true, null, home, out _, out var refusal));
+        Assert.Contains(reason, refusal, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", refusal, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refusal);
+
+        Assert.True(Resolve(null, isLinux: true, "/xdg", home, out var folder, out _));
+        Assert.Equal("/xdg/calquin", folder);
+        Assert.True(Resolve("/chosen", isLinux: true, null, home, out folder, out _));
+        Assert.Equal("/chosen", folder);
+    }
+
+    private static bool Resolve(string? option, bool isLinux, string? xdgDataHome, string home, out string folder, out string refusal) =>
+        DataFolder.TryResolve(
             option,
             isLinux,
             name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
-            special => special == Environment.SpecialFolder.ApplicationData ? Roaming : Home);
-
-        Assert.Equal(expected, folder);
-    }
+            special => special == Environment.SpecialFolder.ApplicationData ? Roaming : home,
+            path => path is Home or Roaming,
+            out folder,
+            out refusal);
 }

@@ -6,6 +6,9 @@ namespace Calquin.Desktop.Tests.Reliability;
 /// </summary>
 public sealed class BadCommandLineTests
 {
+    /// <summary>A file that is surely there: this test's own assembly.</summary>
+    private static readonly string AFile = typeof(BadCommandLineTests).Assembly.Location;
+
     /// <summary>Long enough to flood a terminal if it were echoed whole.</summary>
     private static readonly string TenKilobytes = new('9', 10_000);
 
@@ -33,6 +36,14 @@ public sealed class BadCommandLineTests
         { ["--data-dir", ""], "--data-dir" },
         { ["--data-dir", "a\0b"], "--data-dir" },
         { ["--screenshot"], "--screenshot" },
+        { ["--screenshot", ""], "--screenshot" },
+        { ["--screenshot", "last.jpg"], "--screenshot" },
+        { ["--screenshot", "pictures/"], "--screenshot" },
+        { ["--frame-times", ""], "--frame-times" },
+        { ["--frame-times", " "], "--frame-times" },
+        { ["--frame-times", "."], "--frame-times" },
+        { ["--data-dir", " "], "--data-dir" },
+        { ["--data-dir", AFile], "--data-dir" },
         { ["@no-such-response-file"], "no-such-response-file" },
         { ["--", "questions"], "'questions'" },
 
@@ -58,6 +69,8 @@ public sealed class BadCommandLineTests
         { ["autoplay", "--games", "1", "--accuracy", ""], "--accuracy" },
         { ["autoplay", "--games", "1", "--seed", "99999999999"], "--seed" },
         { ["autoplay", "--games", "1", "--data-dir", ""], "--data-dir" },
+        { ["autoplay", "--games", "1", "--data-dir", " \t"], "--data-dir" },
+        { ["stats", "--data-dir", " "], "--data-dir" },
         { ["autoplay", "--games", "1", "--frames", "10"], "'--frames'" },
         { ["autoplay", "--games", "1", "questions"], "'questions'" },
         { ["autoplay", "--games", "1", "\u001b[2J"], "\\u001B[2J" },
@@ -90,5 +103,28 @@ public sealed class BadCommandLineTests
         Assert.DoesNotContain(line, char.IsControl);
         Assert.InRange(line.Length, 1, 400);
         Assert.DoesNotContain("exception", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>The game has no use for response files: `@file` is an argument like any other, and one it does not know.</summary>
+    [Fact]
+    public void ResponseFile_IsNotRead()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "questions --level 1 --count 1\n");
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+
+            var code = Program.Run(["@" + file], output, error);
+
+            Assert.Equal(Program.UsageError, code);
+            Assert.Equal("", output.ToString());
+            Assert.StartsWith($"calquin: Unrecognized command or argument '@{file}'", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

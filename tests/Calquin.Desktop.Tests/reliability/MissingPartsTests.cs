@@ -49,6 +49,21 @@ public sealed class MissingPartsTests
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    /// <summary>A service account's HOME often names a folder that does not exist: the settings would land in the working folder.</summary>
+    [Theory]
+    [InlineData("--frames", "1")]
+    [InlineData("stats")]
+    public void NoHomeFolder_IsOneLine_AndExitCodeOne(params string[] arguments)
+    {
+        var run = CalquinProgram.Run(arguments, new Dictionary<string, string?> { ["HOME"] = "/nonexistent", ["XDG_DATA_HOME"] = null, ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Empty(run.Output);
+        var line = Assert.Single(run.Errors);
+        Assert.Contains("No folder to keep the settings in: the home folder '/nonexistent' does not exist", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void NoSoundDevice_IsOneWarning_AndTheGameRunsSilently()
     {

@@ -57,13 +57,15 @@ internal sealed class CalquinWindow : IDisposable
         string dataFolder,
         int seed,
         IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? launcher = null)
+        IReadOnlyList<string>? launcher = null,
+        IReadOnlyList<string>? moreArguments = null)
     {
         string[] arguments =
         [
             "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataFolder,
             "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
+            .. moreArguments ?? [],
         ];
         var onDisplay = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var start = CalquinProgram.StartInfo(arguments, onDisplay, launcher);
@@ -120,6 +122,17 @@ internal sealed class CalquinWindow : IDisposable
     public bool Logged(string text) => Log.Snapshot().Any(line => line.Contains(text, StringComparison.Ordinal));
 
     public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);
+
+    /// <summary>
+    /// Sends the program a signal, as a terminal or a session manager would. By number: the kill
+    /// tool misreads some signal names under a Turkish locale.
+    /// </summary>
+    public void Signal(int number)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + Num(number), Num(_process.Id) }, UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
 
     public void Dispose()
     {

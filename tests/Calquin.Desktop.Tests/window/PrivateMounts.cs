@@ -17,12 +17,19 @@ internal static class PrivateMounts
     /// <summary>Runs the program with a folder it can read but never write, as on a read-only disk.</summary>
     public static IReadOnlyList<string> WithReadOnlyFolder(string folder) => Launcher("mount --bind -o ro \"$0\" \"$0\"", folder);
 
-    private static string[] Launcher(string mount, string target)
+    /// <summary>
+    /// Runs the program with a disk of a few kilobytes over a folder, as a full disk is; what the
+    /// program leaves on it is listed on its standard error afterwards, one "left: NAME" line each.
+    /// </summary>
+    public static IReadOnlyList<string> WithFullDisk(string folder) =>
+        Launcher("mount -t tmpfs -o size=16k none \"$0\" && { \"$@\"; code=$?; ls -A \"$0\" | sed 's/^/left: /' >&2; exit $code; }", folder, exec: false);
+
+    private static string[] Launcher(string mount, string target, bool exec = true)
     {
         Assert.True(
             s_available.Value,
             "This test hides files from the program in a mount namespace of its own: it needs util-linux unshare, and root or user namespaces.");
-        return ["unshare", "--mount", "--map-root-user", "sh", "-c", $"{mount} && exec \"$@\"", target];
+        return ["unshare", "--mount", "--map-root-user", "sh", "-c", exec ? $"{mount} && exec \"$@\"" : mount, target];
     }
 
     private static bool CanUnshare()
