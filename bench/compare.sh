@@ -6,6 +6,7 @@
 #
 #   bench/compare.sh                        # LP_NUM_THREADS 1, 2 and 4; every build mode
 #   THREADS=2 MODES="r2r" RUNS=9 bench/compare.sh
+#   RUNS=0 STARTS=15 bench/compare.sh       # start-up only
 #
 # Build modes: "jit" is what `dotnet build` gives (compiled as it runs), "r2r" is published
 # ReadyToRun, "aot" is published Native AOT. Both programs are built in every mode asked for.
@@ -191,15 +192,17 @@ for lp in "${thread_counts[@]}"; do
   done
   echo "  LP_NUM_THREADS=$lp done" >&2
 
-  figure "$lp" "$frames_mode" frames cpu_ms_per_frame_menu menu 5
-  figure "$lp" "$frames_mode" frames cpu_ms_per_frame_play play 5
-  figure "$lp" "$frames_mode" frames peak_rss_mb play 10
-  figure "$lp" "$frames_mode" frames wall_ms_per_frame_menu menu 6
-  figure "$lp" "$frames_mode" frames wall_ms_per_frame_play play 6
-  figure "$lp" "$frames_mode" frames wall_drift_ms_menu menu 7 noratio
-  figure "$lp" "$frames_mode" frames wall_drift_ms_play play 7 noratio
-  figure "$lp" "$frames_mode" frames frames_within_1ms_pct_menu menu 8 noratio
-  figure "$lp" "$frames_mode" frames frames_within_1ms_pct_play play 8 noratio
+  if [ "$runs" -gt 0 ]; then
+    figure "$lp" "$frames_mode" frames cpu_ms_per_frame_menu menu 5
+    figure "$lp" "$frames_mode" frames cpu_ms_per_frame_play play 5
+    figure "$lp" "$frames_mode" frames peak_rss_mb play 10
+    figure "$lp" "$frames_mode" frames wall_ms_per_frame_menu menu 6
+    figure "$lp" "$frames_mode" frames wall_ms_per_frame_play play 6
+    figure "$lp" "$frames_mode" frames wall_drift_ms_menu menu 7 noratio
+    figure "$lp" "$frames_mode" frames wall_drift_ms_play play 7 noratio
+    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_menu menu 8 noratio
+    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_play play 8 noratio
+  fi
   for mode in "${modes[@]}"; do
     figure "$lp" "$mode" start start_to_first_frame_ms any 9
   done
