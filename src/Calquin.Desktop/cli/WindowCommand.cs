@@ -45,7 +45,6 @@ internal static class WindowCommand
                 return ExitNoDataFolder;
             }
 
-            var (width, height) = parse.GetValue(size);
             return Play(
                 parse.InvocationConfiguration.Error,
                 CliOptions.SeedOrClock(parse, seed),
@@ -53,8 +52,7 @@ internal static class WindowCommand
                 new WindowOptions
                 {
                     DataFolder = folder,
-                    Width = width,
-                    Height = height,
+                    Size = parse.GetValue(size),
                     FullScreen = parse.GetValue(fullScreen),
                     Frames = parse.GetResult(frames) is null ? null : parse.GetValue(frames),
                     ScreenshotPath = parse.GetValue(screenshot),
@@ -91,22 +89,22 @@ internal static class WindowCommand
         return GameWindow.Run(game.Scene, options, log, sharing);
     }
 
-    /// <summary>`--size WxH`, the window's size in pixels.</summary>
-    private static Option<(int Width, int Height)> SizeOption() => new("--size")
+    /// <summary>`--size WxH`, the window's size in pixels; not given, the window fits the screen.</summary>
+    private static Option<WindowSize?> SizeOption() => new("--size")
     {
-        Description = $"the window's size in pixels, by default {WindowOptions.DefaultWidth}x{WindowOptions.DefaultHeight}",
-        DefaultValueFactory = _ => (WindowOptions.DefaultWidth, WindowOptions.DefaultHeight),
+        Description = $"the window's size in pixels, WIDTHxHEIGHT, each side from {MinSide} up to the monitor's (a larger side is cut to the monitor's); "
+            + $"by default {WindowOptions.DefaultSize}, smaller where the screen has less room",
         CustomParser = result =>
         {
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             var parts = token.Split('x', 'X');
             if (parts.Length == 2 && Side(parts[0]) is { } width && Side(parts[1]) is { } height)
             {
-                return (width, height);
+                return new WindowSize(width, height);
             }
 
             result.AddError($"--size must be WIDTHxHEIGHT in pixels, each from {MinSide} to {MaxSide}, not '{token}'.");
-            return default;
+            return null;
         },
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
+using Calquin.Desktop.Platform;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
@@ -9,9 +10,11 @@ using Raylib_cs;
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// One run of the open window: each frame reads the keys and the pointer, ticks the scene with
-/// the real frame duration, keeps the audio fed and draws. While the window is minimised or has
-/// lost the focus the game is paused: no tick, no input for it, sound held and a veil drawn.
+/// One run of the open window: each frame takes the keys and clicks gathered since the last one,
+/// ticks the scene with the real frame duration unless the game is paused, keeps the audio fed,
+/// draws into the window's real drawable (which a window manager may have made any size), and
+/// waits out the frame while it gathers the next one's input. While paused there is no tick and
+/// no input for the scene; the sound is held and the veil drawn.
 /// </summary>
 public sealed class FrameLoop : IDisposable
 {
@@ -21,22 +24,33 @@ public sealed class FrameLoop : IDisposable
     private readonly WindowOptions _options;
     private readonly ILog _log;
     private readonly RaylibRenderer _renderer;
-    private readonly KeyboardShortcuts _shortcuts;
+    private readonly FrameInput _input;
+    private readonly InputLatch _latch;
+    private readonly FramePacer _pacer = new();
+    private readonly FullScreen _fullScreen = new();
+    private readonly Action _afterPoll;
     private readonly RaylibAudioOutput? _audio;
     private readonly FrameTimes? _frameTimes;
     private readonly WindowSharing? _sharing;
-    private int _frameRate;
-    private Vector2? _lastPointer;
+    private readonly List<KeyCommand> _gameKeys = [];
+    private readonly List<ButtonEdge> _edges = [];
     private bool _quit;
-    private bool _lastPaused;
 
-    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, WindowSharing? sharing = null)
+    /// <param name="scene">The scene to run.</param>
+    /// <param name="options">The window's options.</param>
+    /// <param name="log">Where warnings go.</param>
+    /// <param name="font">The game font.</param>
+    /// <param name="glfw">The library's own GLFW functions where they can be reached, for the mouse callback.</param>
+    /// <param name="sharing">The share, which draws its card with this loop's renderer.</param>
+    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, LibraryGlfw? glfw, WindowSharing? sharing = null)
     {
         _scene = scene;
         _options = options;
         _log = log;
-        _renderer = new RaylibRenderer(font);
-        _shortcuts = new KeyboardShortcuts(scene);
+        _renderer = new RaylibRenderer(font, KeyMap.Hints);
+        _input = new FrameInput(scene);
+        _latch = new InputLatch(glfw);
+        _afterPoll = _latch.AfterPoll;
         _audio = scene.Context.Audio as RaylibAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
         _sharing = sharing;
@@ -48,6 +62,11 @@ public sealed class FrameLoop : IDisposable
         _sharing?.Renderer = _renderer;
         try
         {
+            if (_options.FullScreen)
+            {
+                _fullScreen.Toggle();
+            }
+
             RunFrames();
             SaveLastFrame();
             _frameTimes?.Save(_log);
@@ -58,119 +77,104 @@ public sealed class FrameLoop : IDisposable
         }
     }
 
-    /// <summary>Lets go of the renderer's textures; call before the window closes.</summary>
-    public void Dispose() => _renderer.Dispose();
+    /// <summary>Lets go of the renderer's textures and gives the window its own mouse callback back; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _latch.Dispose();
+        _renderer.Dispose();
+    }
 
     private void RunFrames()
     {
         var frames = 0;
         while (!_quit && !Raylib.WindowShouldClose() && !CloseSignals.Received)
         {
-            ApplyFrameRateCap();
-            var paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-            var screenshotWanted = HandleKeys(paused);
-            if (!paused)
+            var screenshotWanted = TakeInput();
+            if (!_input.Paused)
             {
-                DeliverPointer();
                 _scene.Tick(Raylib.GetFrameTime());
             }
 
             if (_audio is not null)
             {
-                _audio.Held = paused;
+                _audio.Held = _input.Paused;
                 _audio.Update();
             }
 
+            _fullScreen.KeepPlace();
             Raylib.BeginDrawing();
-            _renderer.Draw(_scene, WindowSize(), paused);
+            Draw();
             if (screenshotWanted)
             {
                 TakeScreenshot();
             }
 
             Raylib.EndDrawing();
+            _latch.AfterPoll();
             _frameTimes?.FrameShown();
-            _lastPaused = paused;
             frames++;
             if (_options.Frames is { } limit && frames >= limit)
             {
                 break;
             }
+
+            _pacer.WaitForNextFrame(FrameRate(), _afterPoll);
         }
     }
 
-    private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private int FrameRate() => _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
 
-    private void ApplyFrameRateCap()
-    {
-        var wanted = _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
-        if (wanted != _frameRate)
-        {
-            // The library sleeps out the rest of each frame rather than spinning.
-            Raylib.SetTargetFPS(wanted);
-            _frameRate = wanted;
-        }
-    }
+    /// <summary>The drawable's size in pixels, which on a high-density screen differs from the window's size in window units.</summary>
+    private static Vector2 DrawableSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Acts on the keys pressed since the last frame; true when one asked for a screenshot.</summary>
-    private bool HandleKeys(bool paused)
+    /// <summary>Window units to the drawable's pixels, axis by axis.</summary>
+    private static Vector2 PixelsPerWindowUnit() =>
+        DrawableSize() / Vector2.Max(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.One);
+
+    private void Draw() => _renderer.Draw(_scene, DrawableSize(), _input.Paused, _audio?.Muted == true);
+
+    /// <summary>Acts on the input gathered since the last frame; true when a key asked for a screenshot.</summary>
+    private bool TakeInput()
     {
         var screenshotWanted = false;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        _gameKeys.Clear();
+        foreach (var key in _latch.Keys)
         {
             switch (KeyMap.CommandFor(key))
             {
                 case KeyCommand.ToggleFullScreen:
-                    Raylib.ToggleBorderlessWindowed();
+                    _fullScreen.Toggle();
                     break;
-                case KeyCommand.ToggleMute when _audio is not null:
-                    _audio.Muted = !_audio.Muted;
+                case KeyCommand.ToggleMute:
+                    if (_audio is not null)
+                    {
+                        _audio.Muted = !_audio.Muted;
+                    }
+
                     break;
                 case KeyCommand.Screenshot:
                     screenshotWanted = true;
                     break;
-                case { } command when !paused:
-                    ApplyShortcut(command);
+                case { } command:
+                    _gameKeys.Add(command);
                     break;
             }
         }
 
+        // The letterbox is taken afresh each frame, so a resize in between counts at once.
+        var letterbox = Letterbox.Fit(DrawableSize(), _scene.CanvasSize);
+        var pixels = PixelsPerWindowUnit();
+        _edges.Clear();
+        foreach (var edge in _latch.Edges)
+        {
+            _edges.Add(edge with { Point = letterbox.ToCanvas(edge.Point * pixels) });
+        }
+
+        var pointer = letterbox.ToCanvas(Raylib.GetMousePosition() * pixels);
+        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        _quit |= _input.Handle(away, _gameKeys, _edges, pointer);
+        _latch.Clear();
         return screenshotWanted;
-    }
-
-    private void ApplyShortcut(KeyCommand command)
-    {
-        switch (_shortcuts.Apply(command))
-        {
-            case ShortcutResult.Quit:
-                _quit = true;
-                break;
-            case ShortcutResult.Tapped:
-                // The tap moved the pointer onto the button; the mouse's own place is sent again after it.
-                _lastPointer = null;
-                break;
-        }
-    }
-
-    /// <summary>Hands the mouse to the scene in canvas units; the system turns touches into the same mouse events.</summary>
-    private void DeliverPointer()
-    {
-        var point = Letterbox.Fit(WindowSize(), _scene.CanvasSize).ToCanvas(Raylib.GetMousePosition());
-        if (point != _lastPointer)
-        {
-            _scene.Pointer.Move(point);
-            _lastPointer = point;
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _scene.Pointer.Press(point);
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            _scene.Pointer.Release(point);
-        }
     }
 
     private void SaveLastFrame()
@@ -182,7 +186,7 @@ public sealed class FrameLoop : IDisposable
 
         // The frame is drawn once more from the same state, as the last one was shown.
         Raylib.BeginDrawing();
-        _renderer.Draw(_scene, WindowSize(), _lastPaused);
+        Draw();
         ScreenCapture.Save(path, _log);
         Raylib.EndDrawing();
     }

@@ -28,8 +28,11 @@ public static class GameWindow
         ArgumentNullException.ThrowIfNull(log);
         using var signals = CloseSignals.Watch();
         RaylibDiagnostics.KeepQuiet();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        OpenWindow(options.Width, options.Height);
+        // Opened hidden at the default size, then sized for the screen and shown: a window made
+        // at a size the screen cannot hold would be cut down by the window manager as it opens,
+        // before the library could see it, and a huge one would take memory for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        OpenWindow(WindowOptions.DefaultSize);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened: the display or its graphics driver refused it.");
@@ -40,15 +43,17 @@ public static class GameWindow
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
 
-            // Esc belongs to the game (it closes the settings screen); only the window's close button ends it.
+            // Esc belongs to the game's own keys (it closes, pauses and on the menu quits); the library must not end the window on it.
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (options.FullScreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+
+            // Pointer positions in window units; each frame turns them into the drawable's pixels.
+            Raylib.SetMouseScale(1f, 1f);
+            var glfw = LibraryGlfw.Find();
+            PlaceOnScreen(options.Size, glfw, log);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
             using var font = GameFont.Load(GameFont.Prepare(FontLocator.ForThisSystem(), log));
-            using var loop = new FrameLoop(scene, options, log, font, sharing);
+            using var loop = new FrameLoop(scene, options, log, font, glfw, sharing);
             loop.Run();
         }
         finally
@@ -59,19 +64,45 @@ public static class GameWindow
         return CloseSignals.ExitCode ?? ExitOk;
     }
 
+    /// <summary>Sizes the window for its monitor and centres it in the work area, its title bar on screen.</summary>
+    private static void PlaceOnScreen(WindowSize? asked, LibraryGlfw? glfw, ILog log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorSize = new WindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (monitorSize.Width <= 0 || monitorSize.Height <= 0)
+        {
+            // No monitor to measure: the size asked for, or the default, as it is.
+            var size = asked ?? WindowOptions.DefaultSize;
+            Raylib.SetWindowSize(size.Width, size.Height);
+            return;
+        }
+
+        var monitorAt = Raylib.GetMonitorPosition(monitor);
+        var (x, y, width, height) = glfw?.WorkArea(monitor) ?? ((int)monitorAt.X, (int)monitorAt.Y, monitorSize.Width, monitorSize.Height);
+        var chosen = WindowSizing.FirstSize(asked, monitorSize, new WindowSize(width, height), Raylib.GetWindowScaleDPI().X);
+        if (asked is { } wanted && wanted != chosen)
+        {
+            log.Info($"The window opens at {chosen}, which the monitor can show, rather than {wanted}.");
+        }
+
+        Raylib.SetWindowSize(chosen.Width, chosen.Height);
+        var titleRoom = WindowSizing.FrameAllowance / 2;
+        Raylib.SetWindowPosition(x + Math.Max(0, (width - chosen.Width) / 2), y + Math.Max(titleRoom, (height - chosen.Height) / 2));
+    }
+
     /// <summary>
     /// Opens the window from a fresh folder that is removed right after. The library saves a
     /// picture of its own on F12 into the folder it was opened from; with that folder gone its
     /// save fails quietly, and F12 leaves only the game's own picture in the data folder.
     /// </summary>
-    private static void OpenWindow(int width, int height)
+    private static void OpenWindow(WindowSize size)
     {
         var startedIn = Environment.CurrentDirectory;
         var vanishing = Directory.CreateTempSubdirectory("calquin-window-");
         Environment.CurrentDirectory = vanishing.FullName;
         try
         {
-            Raylib.InitWindow(width, height, Title);
+            Raylib.InitWindow(size.Width, size.Height, Title);
         }
         finally
         {

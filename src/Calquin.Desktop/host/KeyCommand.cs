@@ -1,14 +1,19 @@
 namespace Calquin.Desktop.Host;
 
-/// <summary>What a key asks for: a tap on one of the game's buttons, or something of the window's own.</summary>
+/// <summary>What a key asks for: a tap on one of the game's buttons, a pause, or something of the window's own.</summary>
 public enum KeyCommand
 {
+    /// <summary>The first button of the screen's row: the first answer, or the rating popup's Yes.</summary>
     Answer1,
     Answer2,
     Answer3,
     Answer4,
     Play,
     Back,
+    Pause,
+    RateYes,
+    RateLater,
+    RateNever,
     ToggleMute,
     ToggleFullScreen,
     Screenshot,

@@ -1,9 +1,10 @@
 namespace Calquin.Desktop.Host;
 
-/// <summary>What a shortcut did: nothing (its button is not on screen), tapped a button, or asks to quit.</summary>
+/// <summary>What a shortcut did: nothing (its button is not within reach), tapped a button, asks to pause the game, or asks to quit.</summary>
 public enum ShortcutResult
 {
     None,
     Tapped,
+    Pause,
     Quit,
 }

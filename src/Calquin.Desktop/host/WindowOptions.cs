@@ -3,15 +3,14 @@ namespace Calquin.Desktop.Host;
 /// <summary>How the window opens and how long it runs, from the command line.</summary>
 public sealed record WindowOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>The size the window opens at where the screen has room: portrait, in the canvas's 9:16 shape.</summary>
+    public static readonly WindowSize DefaultSize = new(540, 960);
 
     /// <summary>The folder screenshots taken with F12 go into: the game's data folder.</summary>
     public required string DataFolder { get; init; }
 
-    public int Width { get; init; } = DefaultWidth;
-
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size asked for on the command line, or null for the default fitted to the screen.</summary>
+    public WindowSize? Size { get; init; }
 
     public bool FullScreen { get; init; }
 

@@ -52,16 +52,16 @@ public sealed class CanvasTexture : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture to the window with its top-left corner at a window point, exactly as it
-    /// is: its pixels are opaque, so blending is left off for a plain copy.
+    /// Copies the picture to the window with its top-left corner at a pixel of the window, pixel
+    /// for pixel: its pixels are opaque, so blending is left off for a plain copy.
     /// </summary>
-    public void Show(Vector2 topLeft, float windowUnitsPerPixel)
+    public void Show(Vector2 topLeft)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Textures drawn into are stored bottom row first, hence the source's negative height.
         var source = new Rectangle(0f, 0f, Width, -Height);
-        var target = new Rectangle(topLeft.X, topLeft.Y, Width * windowUnitsPerPixel, Height * windowUnitsPerPixel);
+        var target = new Rectangle(topLeft.X, topLeft.Y, Width, Height);
         Raylib.DrawTexturePro(_texture.Texture, source, target, Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -11,16 +11,37 @@ namespace Calquin.Desktop.Rendering;
 /// its images, texts, lines and particles in the order of its components. Particles of an object
 /// that lies behind the canvas (depth above 0) are drawn behind everything on it but the backdrop,
 /// the first image to cover the whole canvas: the confetti of a right answer flies behind the
-/// tiles. It only reads the scene. The lists are kept between frames, so a frame in which nothing
-/// was added allocates nothing.
+/// tiles. Then the host's own marks: the key hint of a button right after the button and
+/// everything on it (so what covers the button covers its hint too), and the mute sign last. It
+/// only reads the scene. The lists are kept between frames, so a frame in which nothing was added
+/// allocates nothing.
 /// </summary>
-public sealed class DrawListBuilder(ITextMeasurer measurer)
+public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHint>? keyHints = null)
 {
+    public const string MuteSign = "Sound off (M)";
+
     /// <summary>How far, in canvas units, an image may fall short of an edge and still count as covering the canvas.</summary>
     private const float CoverTolerance = 0.5f;
 
+    private const float HintFontSize = 44f;
+
+    /// <summary>The gap between a button's bottom edge and the hint below it.</summary>
+    private const float HintGap = 22f;
+
+    private const float MuteSignFontSize = 40f;
+
+    /// <summary>A corner hint's distance from its button's top and left edges, clear of the rounded corner.</summary>
+    private static readonly Vector2 s_hintInset = new(34f, 22f);
+
+    /// <summary>The mute sign's bottom-right corner, from the canvas's bottom-right corner.</summary>
+    private static readonly Vector2 s_muteSignMargin = new(40f, 36f);
+
+    private static readonly Color s_muteSignColor = new(1f, 1f, 1f, 0.8f);
+
     private readonly List<Placement> _placements = [];
     private readonly List<DrawItem> _items = [];
+    private readonly List<CanvasBounds> _buttons = [];
+    private readonly Stack<(int Depth, DrawItem Item)> _pendingHints = new();
     private readonly List<DrawItem> _behind = [];
 
     /// <summary>Where the items behind the canvas go: right after the backdrop, or first without one.</summary>
@@ -38,12 +59,20 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
     /// <summary>True when the first item of the last build is an opaque image over the whole canvas, so painting the items sets every pixel.</summary>
     public bool StartsOpaque { get; private set; }
 
-    /// <summary>Builds the list of the whole scene or, given an object, of that object and what lies on it only.</summary>
-    public void Build(Scene scene, SceneObject? within = null)
+    /// <summary>Where each visible button of the last build lies on the canvas, turned and scaled as drawn.</summary>
+    public IReadOnlyList<CanvasBounds> Buttons => _buttons;
+
+    /// <summary>
+    /// Builds the list of the whole scene or, given an object, of that object and what lies on it
+    /// only; muted adds the mute sign.
+    /// </summary>
+    public void Build(Scene scene, SceneObject? within = null, bool muted = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         CanvasLayout.Compute(scene, _placements);
         _items.Clear();
+        _buttons.Clear();
+        _pendingHints.Clear();
         _behind.Clear();
         _behindAt = 0;
         Background = null;
@@ -53,11 +82,18 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         {
             if (within is null || IsWithin(placements[i].Object, within))
             {
+                AddHintsEndingBefore(placements[i].Depth);
                 AddObject(in placements[i], scene.CanvasSize);
+                NoteButton(in placements[i]);
             }
         }
 
+        AddHintsEndingBefore(0);
         _items.InsertRange(_behindAt, _behind);
+        if (muted)
+        {
+            AddMuteSign(scene.CanvasSize);
+        }
     }
 
     private static bool IsWithin(SceneObject node, SceneObject ancestor)
@@ -188,6 +224,74 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             _items.Add(new DrawItem(DrawKind.Circle, point, dot, 0f, color));
             previous = point;
         }
+    }
+
+    /// <summary>Adds the hints of the buttons whose subtrees end before an object at this depth, deepest first.</summary>
+    private void AddHintsEndingBefore(int depth)
+    {
+        while (_pendingHints.TryPeek(out var pending) && pending.Depth >= depth)
+        {
+            _items.Add(_pendingHints.Pop().Item);
+        }
+    }
+
+    private void NoteButton(in Placement placement)
+    {
+        if (placement.Object.GetComponent<Button>() is null)
+        {
+            return;
+        }
+
+        _buttons.Add(BoundsOf(in placement));
+        if (HintFor(placement.Object.Name) is { } hint)
+        {
+            _pendingHints.Push((placement.Depth, HintItem(in placement, hint)));
+        }
+    }
+
+    private KeyHint? HintFor(string button)
+    {
+        if (keyHints is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < keyHints.Count; i++)
+        {
+            if (keyHints[i].Button == button)
+            {
+                return keyHints[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A hint placed in the button's own frame, so it grows, shrinks and fades with the button.</summary>
+    private DrawItem HintItem(in Placement placement, KeyHint hint)
+    {
+        var measured = measurer.Measure(hint.Text, HintFontSize);
+        var localCenter = hint.Place == KeyHintPlace.Corner
+            ? placement.BoxMin + s_hintInset + (measured / 2f)
+            : new Vector2(placement.BoxMin.X + (placement.BoxSize.X / 2f), placement.BoxMin.Y + placement.BoxSize.Y + HintGap + (measured.Y / 2f));
+        var (scale, rotation) = Decompose(placement.World);
+        var color = Faded(hint.Color, placement.Alpha);
+        return new DrawItem(DrawKind.Text, Vector2.Transform(localCenter, placement.World), measured * scale, rotation, color, Text: hint.Text, FontSize: HintFontSize * scale.Y);
+    }
+
+    private void AddMuteSign(Vector2 canvasSize)
+    {
+        var measured = measurer.Measure(MuteSign, MuteSignFontSize);
+        var center = canvasSize - s_muteSignMargin - (measured / 2f);
+        _items.Add(new DrawItem(DrawKind.Text, center, measured, 0f, s_muteSignColor, Text: MuteSign, FontSize: MuteSignFontSize));
+    }
+
+    /// <summary>The axis-aligned bounds of an object's box on the canvas.</summary>
+    private static CanvasBounds BoundsOf(in Placement placement)
+    {
+        var (a, b) = (placement.PointOnCanvas(Vector2.Zero), placement.PointOnCanvas(Vector2.One));
+        var (c, d) = (placement.PointOnCanvas(Vector2.UnitX), placement.PointOnCanvas(Vector2.UnitY));
+        return new CanvasBounds(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private static float AlignedCenterX(in Placement placement, TextAlignment alignment, float textWidth) => alignment switch

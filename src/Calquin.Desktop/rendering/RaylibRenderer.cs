@@ -7,19 +7,27 @@ using Raylib_cs;
 namespace Calquin.Desktop.Rendering;
 
 /// <summary>
-/// Paints the scene into the window: the canvas letterboxed into it, the bars beside it in the
-/// screen's background colour. The canvas's picture is kept in a texture between frames and only
-/// the part where the draw list changed is repainted, item by item in drawing order; what did not
-/// change (most of a screen, most frames) costs one copy, and a frame that changed everything is
-/// painted straight to the window. It reads the scene and never changes it. Call between the
-/// library's begin and end of drawing.
+/// Paints the scene into the window: the canvas letterboxed into the window's drawable, in its
+/// own pixels, the bars beside it in the screen's background colour. The canvas's picture is kept
+/// in a texture between frames and only the part where the draw list changed is repainted, item by
+/// item in drawing order; what did not change (most of a screen, most frames) costs one copy, and
+/// a frame that changed everything is painted straight to the window. It reads the scene and never
+/// changes it. Call between the library's begin and end of drawing.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const float PausedFontSize = 120f;
-    private const string PausedLabel = "Paused";
     private static readonly Raylib_cs.Color s_veil = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color s_noBackground = new(0, 0, 0, 255);
+    private static readonly Raylib_cs.Color s_cardColor = new(12, 20, 60, 235);
+    private static readonly Raylib_cs.Color s_cardHintColor = new(205, 214, 255, 255);
+    private const float CardCornerRadius = 36f;
+
+    /// <summary>
+    /// Draws in the window's own pixels. The library scales what is drawn outside a camera by the
+    /// ratio of drawable to window it measured when the window opened, which a window manager
+    /// resizing the window makes stale; inside a camera it does not.
+    /// </summary>
+    private static readonly Camera2D s_pixels = new() { Zoom = 1f };
 
     /// <summary>The room around a share card's panel, in canvas units, on the screen's background colour.</summary>
     private const float CardMargin = 40f;
@@ -41,27 +49,29 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Set when a frame went straight to the window, so the picture kept no longer shows the last frame.</summary>
     private bool _pictureOutdated;
 
-    public RaylibRenderer(GameFont font)
+    public RaylibRenderer(GameFont font, IReadOnlyList<KeyHint> keyHints)
     {
         ArgumentNullException.ThrowIfNull(font);
         _text = new TextPainter(font);
-        _builder = new DrawListBuilder(_text);
+        _builder = new DrawListBuilder(_text, keyHints);
         _cardBuilder = new DrawListBuilder(_text);
         _glyphReach = (float)font.Font.GlyphPadding / font.BaseSize;
     }
 
-    /// <summary>Draws one frame of the scene into a window of this size; paused adds a veil with the word over everything.</summary>
-    public void Draw(Scene scene, Vector2 windowSize, bool paused)
+    /// <summary>
+    /// Draws one frame of the scene into a drawable of this size in pixels; paused adds the veil
+    /// with its card over everything, muted the mute sign.
+    /// </summary>
+    public void Draw(Scene scene, Vector2 drawableSize, bool paused, bool muted)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        _builder.Build(scene);
-        var letterbox = Letterbox.Fit(windowSize, scene.CanvasSize);
+        _builder.Build(scene, muted: muted);
+        var letterbox = Letterbox.Fit(drawableSize, scene.CanvasSize);
         var background = _builder.Background is { } color ? RaylibColors.From(color) : s_noBackground;
-        // The picture starts at a whole window pixel and holds the canvas in the window's own pixels.
-        var pixelsPerWindowUnit = Raylib.GetWindowScaleDPI().X;
-        var pixelsPerCanvasUnit = letterbox.Scale * pixelsPerWindowUnit;
+        // The picture starts at a whole pixel and holds the canvas in the drawable's own pixels.
+        var pixelsPerCanvasUnit = letterbox.Scale;
         var topLeft = Floor(letterbox.Offset);
-        var shift = (letterbox.Offset - topLeft) * pixelsPerWindowUnit;
+        var shift = letterbox.Offset - topLeft;
         var size = Ceiling((scene.CanvasSize * pixelsPerCanvasUnit) + shift);
         _pixel = 1f / pixelsPerCanvasUnit;
         if (_canvas.EnsureSize((int)size.X, (int)size.Y) || shift != _paintedShift)
@@ -96,17 +106,19 @@ public sealed class RaylibRenderer : IDisposable
 
             // Only bars beside the picture need clearing: its copy sets every pixel it covers, and
             // clearing a whole window is far from free for a software renderer.
-            if (!CoversWindow(topLeft))
+            if (!CoversWindow(topLeft, drawableSize))
             {
                 Raylib.ClearBackground(background);
             }
 
-            _canvas.Show(topLeft, 1f / pixelsPerWindowUnit);
+            Raylib.BeginMode2D(s_pixels);
+            _canvas.Show(topLeft);
+            Raylib.EndMode2D();
         }
 
         if (paused)
         {
-            DrawPausedVeil(scene.CanvasSize, windowSize, camera);
+            DrawPausedVeil(scene.CanvasSize, drawableSize, camera);
         }
     }
 
@@ -167,8 +179,8 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndMode2D();
     }
 
-    private bool CoversWindow(Vector2 topLeft) =>
-        topLeft == Vector2.Zero && _canvas.Width >= Raylib.GetRenderWidth() && _canvas.Height >= Raylib.GetRenderHeight();
+    private bool CoversWindow(Vector2 topLeft, Vector2 drawableSize) =>
+        topLeft == Vector2.Zero && _canvas.Width >= drawableSize.X && _canvas.Height >= drawableSize.Y;
 
     /// <summary>Repaints the changed part of the picture: cleared, then every item that reaches into it, in order.</summary>
     private void Repaint(CanvasBounds changed, Raylib_cs.Color background, float pixelsPerCanvasUnit, Vector2 shift)
@@ -225,12 +237,23 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawPausedVeil(Vector2 canvasSize, Vector2 windowSize, Camera2D camera)
+    /// <summary>Dims the whole window, then shows the card clear of the screen's buttons.</summary>
+    private void DrawPausedVeil(Vector2 canvasSize, Vector2 drawableSize, Camera2D camera)
     {
-        Raylib.DrawRectangleV(Vector2.Zero, windowSize, s_veil);
+        Raylib.BeginMode2D(s_pixels);
+        Raylib.DrawRectangleV(Vector2.Zero, drawableSize, s_veil);
+        Raylib.EndMode2D();
+
+        var title = _text.Measure(PauseCard.Title, PauseCard.TitleFontSize);
+        var hint = _text.Measure(PauseCard.Hint, PauseCard.HintFontSize);
+        var card = PauseCard.Box(PauseCard.CentreY(_builder.Buttons, canvasSize.Y), canvasSize.X, title.X, hint.X);
+        var box = new Rectangle(card.Min, card.Max - card.Min);
         Raylib.BeginMode2D(camera);
-        var size = _text.Measure(PausedLabel, PausedFontSize);
-        _text.Draw(PausedLabel, (canvasSize - size) / 2f, PausedFontSize, Raylib_cs.Color.White);
+        Raylib.DrawRectangleRounded(box, Roundness(CardCornerRadius, box.Size), 0, s_cardColor);
+        var titleTop = card.Min.Y + PauseCard.Padding;
+        _text.Draw(PauseCard.Title, new Vector2((canvasSize.X - title.X) / 2f, titleTop), PauseCard.TitleFontSize, Raylib_cs.Color.White);
+        var hintTop = titleTop + PauseCard.TitleFontSize + PauseCard.LineGap;
+        _text.Draw(PauseCard.Hint, new Vector2((canvasSize.X - hint.X) / 2f, hintTop), PauseCard.HintFontSize, s_cardHintColor);
         Raylib.EndMode2D();
     }
 

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Calquin.Engine.Core;
+
+namespace Calquin.Desktop.Host;
+
+/// <summary>
+/// Hands one frame's keys and clicks to the scene, and keeps the pause. The game is paused while
+/// the window is away (minimised, or without the focus) and while the player holds it: Esc or P
+/// during a game, or leaving the window during a game, which then stays paused until the player
+/// comes back to it. Esc, P, Enter or a click resumes, and that click does nothing else; so does
+/// the click that gives the window its focus back. While paused nothing reaches the scene.
+/// </summary>
+public sealed class FrameInput(Scene scene)
+{
+    private readonly KeyboardShortcuts _shortcuts = new(scene);
+    private bool _heldByPlayer;
+    private bool _wasAway;
+    private bool _dropRelease;
+    private Vector2? _lastPointer;
+
+    /// <summary>Whether the game is paused in this frame: no tick, the sound held, the veil drawn.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Handles one frame's input; true when the player asked to quit.</summary>
+    /// <param name="away">Whether the window is minimised or without the focus.</param>
+    /// <param name="keys">The game's keys pressed since the last frame, in order (not the window's own).</param>
+    /// <param name="edges">The presses and releases since the last frame, in order, in canvas units.</param>
+    /// <param name="pointer">Where the pointer is now, in canvas units.</param>
+    public bool Handle(bool away, IReadOnlyList<KeyCommand> keys, IReadOnlyList<ButtonEdge> edges, Vector2 pointer)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(edges);
+        var returning = _wasAway && !away;
+        if (away && !_wasAway && _shortcuts.GameShown())
+        {
+            _heldByPlayer = true;
+        }
+
+        _wasAway = away;
+        if (away)
+        {
+            Paused = true;
+            return false;
+        }
+
+        var quit = HandleKeys(keys);
+        HandleEdges(edges, returning);
+        if (!_heldByPlayer && pointer != _lastPointer)
+        {
+            scene.Pointer.Move(pointer);
+            _lastPointer = pointer;
+        }
+
+        Paused = _heldByPlayer;
+        return quit;
+    }
+
+    private bool HandleKeys(IReadOnlyList<KeyCommand> keys)
+    {
+        var quit = false;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (_heldByPlayer)
+            {
+                _heldByPlayer = keys[i] is not (KeyCommand.Back or KeyCommand.Pause or KeyCommand.Play);
+                continue;
+            }
+
+            switch (_shortcuts.Apply(keys[i]))
+            {
+                case ShortcutResult.Pause:
+                    _heldByPlayer = true;
+                    break;
+                case ShortcutResult.Quit:
+                    quit = true;
+                    break;
+                case ShortcutResult.Tapped:
+                    // The tap moved the pointer onto the button; the mouse's own place is sent again after it.
+                    _lastPointer = null;
+                    break;
+            }
+        }
+
+        return quit;
+    }
+
+    private void HandleEdges(IReadOnlyList<ButtonEdge> edges, bool returning)
+    {
+        for (var i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            if (edge.Down && (_heldByPlayer || returning))
+            {
+                // The press that resumes, or that brought the window back, does nothing else; nor does its release.
+                _heldByPlayer = false;
+                returning = false;
+                _dropRelease = true;
+            }
+            else if (edge.Down)
+            {
+                scene.Pointer.Press(edge.Point);
+            }
+            else if (_dropRelease)
+            {
+                _dropRelease = false;
+            }
+            else if (!_heldByPlayer)
+            {
+                scene.Pointer.Release(edge.Point);
+            }
+        }
+    }
+}

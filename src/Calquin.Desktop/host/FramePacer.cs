@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Calquin.Desktop.Host;
+
+/// <summary>
+/// Keeps the frame rate the scene asks for by waiting out the rest of each frame itself, polling
+/// the window's events every millisecond meanwhile, so the input of a frame is read as it comes
+/// (the library would sleep through the wait and poll once at its end). A late frame does not
+/// make the next ones hurry.
+/// </summary>
+public sealed class FramePacer
+{
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+
+    private long _due;
+
+    /// <summary>Waits until the next frame is due at this rate, calling afterPoll after each poll of the events.</summary>
+    public void WaitForNextFrame(int framesPerSecond, Action afterPoll)
+    {
+        ArgumentNullException.ThrowIfNull(afterPoll);
+        var now = Stopwatch.GetTimestamp();
+        _due = Math.Max(_due + (Stopwatch.Frequency / framesPerSecond), now);
+        while (now < _due)
+        {
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            afterPoll();
+            now = Stopwatch.GetTimestamp();
+        }
+    }
+}
