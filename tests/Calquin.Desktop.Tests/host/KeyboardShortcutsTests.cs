@@ -12,14 +12,21 @@ public sealed class KeyboardShortcutsTests : IDisposable
     private readonly SceneObject _menu;
     private readonly SceneObject _game;
     private readonly SceneObject _settings;
+    private readonly SceneObject _popup;
     private readonly KeyboardShortcuts _shortcuts;
 
     public KeyboardShortcutsTests()
     {
         _scene = NewScene(out var canvas);
         _menu = Screen(canvas, "MENU", KeyboardShortcuts.PlayButton);
-        _game = Screen(canvas, "GAME", "AnswerButton1", "AnswerButton2", "AnswerButton3", "AnswerButton4");
+        _game = Screen(canvas, "GAME", [.. KeyboardShortcuts.AnswerButtons]);
         _settings = Screen(canvas, "SETTING", KeyboardShortcuts.CloseSettingsButton);
+
+        // Like the rating popup: a dimming layer that takes every hit, over the menu, with its own buttons.
+        _popup = Screen(canvas, "Popup");
+        ImageOn(_popup, Color.Clear.WithAlpha(0.5f)).TakesHits = true;
+        AddButtons(_popup, [.. KeyboardShortcuts.RateButtons]);
+        _popup.SetActive(false);
         _scene.Load();
         _shortcuts = new KeyboardShortcuts(_scene);
     }
@@ -65,18 +72,42 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
-    public void Esc_ClosesTheSettingsScreen_ThenQuitsFromTheMenu_ButNotFromTheGame()
+    public void Esc_ClosesTheSettingsScreen_PausesTheGame_AndQuitsFromTheMenu()
     {
         Show(_settings);
         Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.Back));
         _scene.Tick(0.016f);
         Assert.Equal([KeyboardShortcuts.CloseSettingsButton], _clicked);
 
+        Show(_game);
+        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.Back));
+        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.Pause));
+
         Show(_menu);
         Assert.Equal(ShortcutResult.Quit, _shortcuts.Apply(KeyCommand.Back));
+        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.Pause));
+    }
 
-        Show(_game);
-        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.Back));
+    [Theory]
+    [InlineData(KeyCommand.Back, "RateLaterButton")]
+    [InlineData(KeyCommand.RateYes, "RateYesButton")]
+    [InlineData(KeyCommand.RateLater, "RateLaterButton")]
+    [InlineData(KeyCommand.RateNever, "RateNeverButton")]
+    [InlineData(KeyCommand.Answer1, "RateYesButton")]
+    [InlineData(KeyCommand.Answer2, "RateLaterButton")]
+    [InlineData(KeyCommand.Answer3, "RateNeverButton")]
+    [InlineData(KeyCommand.Answer4, null)]
+    [InlineData(KeyCommand.Play, null)]
+    public void Key_OnThePopupOverTheMenu_AnswersThePopup_AndNeverReachesTheMenu(KeyCommand key, string? button)
+    {
+        Show(_menu);
+        _popup.SetActive(true);
+
+        var result = _shortcuts.Apply(key);
+        _scene.Tick(0.016f);
+
+        Assert.NotEqual(ShortcutResult.Quit, result);
+        Assert.Equal(button is null ? [] : [button], _clicked);
     }
 
     [Fact]
@@ -111,14 +142,18 @@ public sealed class KeyboardShortcutsTests : IDisposable
     {
         var screen = canvas.AddUiChild(name);
         screen.Rect!.Stretch();
+        AddButtons(screen, buttons);
+        return screen;
+    }
+
+    private void AddButtons(SceneObject screen, string[] buttons)
+    {
         for (var i = 0; i < buttons.Length; i++)
         {
             var buttonName = buttons[i];
             var holder = Box(screen, buttonName, new Vector2(400, 150), new Vector2(0, -600 + (i * 300)));
             ButtonOn(holder, () => _clicked.Add(buttonName));
         }
-
-        return screen;
     }
 
     private void Show(SceneObject screen)

@@ -183,7 +183,7 @@ public sealed class MissingPartsTests
     /// is tall, a round dot narrower than half the bar. A plus or a times sign would be one mark,
     /// a question mark two, and the library font's own pixel sign has square dots.
     /// </summary>
-    private static void AssertDivisionSignFromShapes(WindowPicture picture, List<InkMark> marks)
+    private static void AssertDivisionSignFromShapes(WindowPicture picture, List<PictureMark> marks)
     {
         var found = string.Join(", ", marks);
         Assert.True(marks.Count == 3, $"The fourth answer tile shows {marks.Count} marks where the division sign has three: {found}.");

@@ -322,6 +322,44 @@ public sealed class DrawListBuilderTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Build_KeyHint_ComesRightAfterItsButtonAndWhatIsOnIt_SoWhatCoversTheButtonCoversTheHint()
+    {
+        var scene = NewScene(out var canvas);
+        var button = Box(canvas, "Answer", new Vector2(400, 200));
+        ButtonOn(button, () => { });
+        Box(button, "Label", new Vector2(400, 200)).AddComponent<Text>().Value = "42";
+        ImageOn(Box(canvas, "Cover", new Vector2(1080, 1920)), s_red);
+        scene.Load();
+        var builder = new DrawListBuilder(new FixedWidthMeasurer(), [new KeyHint("Answer", "7", KeyHintPlace.Corner, s_red)]);
+
+        builder.Build(scene);
+
+        var texts = builder.Items.ToArray().Select(item => item.Text ?? "-");
+        Assert.Equal(["-", "-", "42", "7", "-"], texts);
+
+        // The button spans x 340..740, y 860..1060; the hint sits inset from its top-left corner.
+        var hint = builder.Items[3];
+        Assert.Equal(new Vector2(22, 44), hint.Size);
+        Assert.True(hint.Center.X - 11 > 340 && hint.Center.Y - 22 > 860, $"The hint at {hint.Center} is not inside the button's corner.");
+        Assert.True(hint.Center.X < 540 && hint.Center.Y < 960, $"The hint at {hint.Center} is not in the button's top-left quarter.");
+    }
+
+    [Fact]
+    public void Build_Muted_EndsWithTheMuteSign_InTheBottomRightCorner()
+    {
+        var scene = NewScene(out _);
+        scene.Load();
+
+        _builder.Build(scene, muted: true);
+
+        var sign = _builder.Items[^1];
+        Assert.Equal(DrawListBuilder.MuteSign, sign.Text);
+        Assert.True(sign.Center.X > 540 && sign.Center.Y > 1800, $"The mute sign is at {sign.Center}.");
+        _builder.Build(scene);
+        Assert.DoesNotContain(_builder.Items.ToArray(), item => item.Text == DrawListBuilder.MuteSign);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -15,6 +15,7 @@ internal sealed class CalquinWindow : IDisposable
     private const int FrameLimit = 6000;
 
     private const string ScreenshotLinePrefix = "Screenshot saved to '";
+    private const string PlayClickLine = "OnClicked : PlayButton";
 
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan ScreenshotTimeout = TimeSpan.FromSeconds(5);
@@ -23,12 +24,6 @@ internal sealed class CalquinWindow : IDisposable
 
     /// <summary>The screens shrink out and grow in over 0.4 s in all: the game screen is measured once it has settled.</summary>
     private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
-
-    /// <summary>
-    /// The library reads the mouse once a frame, so a press and a release within one frame would
-    /// be one frame's news and lost: the button is held for a few frames.
-    /// </summary>
-    private const string HoldSeconds = "0.2";
 
     /// <summary>The pause between an input and its screenshot: a few frames, well within the 0.3 s of a flash.</summary>
     private const string SettleSeconds = "0.05";
@@ -93,8 +88,8 @@ internal sealed class CalquinWindow : IDisposable
     public void Press(string key) => Xdotool.Do(_display, "key", key);
 
     /// <summary>
-    /// Enter plays; it is pressed again if the menu stays a good while, in case the first press came
-    /// before the window took the keys. Returns once the game screen has settled.
+    /// Enter plays; it is pressed again if no tap on PLAY is logged a good while after, in case the
+    /// first press came before the window took the keys. Returns once the game screen has settled.
     /// </summary>
     public void StartGame()
     {
@@ -102,19 +97,51 @@ internal sealed class CalquinWindow : IDisposable
             () =>
             {
                 Press("Return");
-                return Poll.Until(() => Shot().IsLight(WindowSpots.AnswerTile), PressAgainAfter);
+                return Poll.Until(() => Logged(PlayClickLine), PressAgainAfter);
             },
             ScreenChange);
-        Assert.True(shown, $"Enter did not bring the game screen. The game's log:\n{Log.Text}");
+        Assert.True(shown, $"Enter did not play. The game's log:\n{Log.Text}");
         Thread.Sleep(ScreenTransition);
     }
 
     /// <summary>Takes a screenshot with F12 and reads it back once the game says it is saved.</summary>
     public WindowPicture Shot() => ShotAfter([]);
 
-    /// <summary>A screenshot taken right after a click at a window position: the pointer moves there, presses, holds and releases.</summary>
-    public WindowPicture ShotAfterClick((int X, int Y) spot) =>
-        ShotAfter(["mousemove", "--window", _windowId, Num(spot.X), Num(spot.Y), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", SettleSeconds]);
+    /// <summary>
+    /// A screenshot taken right after a click at a window position: the pointer moves there, and
+    /// presses and releases at once, as a touchpad tap does, both within one frame.
+    /// </summary>
+    public WindowPicture ShotAfterClick((int X, int Y) spot) => ShotAfter([.. ClickAt(spot), "sleep", SettleSeconds]);
+
+    /// <summary>A click at a window position, its press and release at once.</summary>
+    public void Click((int X, int Y) spot) => Xdotool.Do(_display, ClickAt(spot));
+
+    /// <summary>The window's place on the screen and its size, without the window manager's frame.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool.Do(_display, "getwindowgeometry", "--shell", _windowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Asks for a new window size, as a player dragging its edge does, and returns the first screenshot at that size.</summary>
+    public WindowPicture ResizeTo(int width, int height)
+    {
+        Xdotool.Do(_display, "windowsize", _windowId, Num(width), Num(height));
+        var picture = Shot();
+        var resized = Poll.Until(
+            () =>
+            {
+                picture = Shot();
+                return picture.Width == width && picture.Height == height;
+            },
+            ScreenChange);
+        Assert.True(resized, $"The window did not take the size {width}x{height}: its picture is {picture.Width}x{picture.Height}.");
+        return picture;
+    }
 
     /// <summary>A screenshot taken right after a key press.</summary>
     public WindowPicture ShotAfterKey(string key) => ShotAfter(["key", key, "sleep", SettleSeconds]);
@@ -146,6 +173,8 @@ internal sealed class CalquinWindow : IDisposable
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private string[] ClickAt((int X, int Y) spot) => ["mousemove", "--window", _windowId, Num(spot.X), Num(spot.Y), "click", "1"];
 
     /// <summary>
     /// Waits for the window to show, then gives it the keyboard (a window takes the focus only once

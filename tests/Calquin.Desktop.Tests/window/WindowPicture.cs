@@ -27,6 +27,11 @@ internal sealed class WindowPicture
     /// <summary>The yellow of the PLAY button and of the timer bar's fill.</summary>
     private static readonly Color Accent = RaylibColors.From(Palette.Accent);
 
+    private static readonly Color Card = RaylibColors.From(Palette.Card);
+
+    /// <summary>What is left of the resting blue's brightness, at most, under a dimming veil.</summary>
+    private static readonly (int Numerator, int Denominator) DimmedFraction = (7, 10);
+
     private readonly Color[] _pixels;
 
     private WindowPicture(int width, int height, Color[] pixels)
@@ -98,36 +103,67 @@ internal sealed class WindowPicture
     }
 
     /// <summary>A dark pixel, such as a label's on a light tile.</summary>
-    public bool IsInk((int X, int Y) spot) => At(spot) is { R: < DarkChannel, G: < DarkChannel, B: < DarkChannel };
+    public bool IsInk((int X, int Y) spot) => IsInkColor(At(spot));
+
+    /// <summary>The background is dimmed, as under the pause veil: well darker than the resting blue.</summary>
+    public bool IsDimmed((int X, int Y) spot)
+    {
+        var color = At(spot);
+        return (color.R + color.G + color.B) * DimmedFraction.Denominator < (RestingBackground.R + RestingBackground.G + RestingBackground.B) * DimmedFraction.Numerator;
+    }
+
+    /// <summary>The rating popup's card, fully shown.</summary>
+    public bool IsCard((int X, int Y) spot) => IsNear(At(spot), Card, Tolerance);
+
+    /// <summary>Whether both pictures are the same, pixel for pixel.</summary>
+    public bool SameAs(WindowPicture other) => Width == other.Width && Height == other.Height && _pixels.AsSpan().SequenceEqual(other._pixels);
 
     /// <summary>
     /// The separate marks of dark ink within a square around a spot, each as its bounding box,
     /// from the top down: a pixel belongs to a mark when it touches one of its pixels, diagonals included.
     /// </summary>
-    public List<InkMark> InkMarks((int X, int Y) centre, int halfSide)
+    public List<PictureMark> InkMarks((int X, int Y) centre, int halfSide)
     {
         var (left, top) = (centre.X - halfSide, centre.Y - halfSide);
         var side = (2 * halfSide) + 1;
-        var seen = new bool[side, side];
-        var marks = new List<InkMark>();
-        for (var y = 0; y < side; y++)
+        return [.. Marks(left, top, side, side, IsInkColor).OrderBy(mark => mark.Top)];
+    }
+
+    /// <summary>The largest mark of the accent yellow: on the menu, the PLAY button.</summary>
+    public PictureMark LargestAccentMark() => Largest(color => IsNear(color, Accent, AccentTolerance));
+
+    /// <summary>The largest light mark: on the game screen, an answer tile.</summary>
+    public PictureMark LargestLightMark() => Largest(color => color is { R: >= LightChannel, G: >= LightChannel, B: >= LightChannel });
+
+    private PictureMark Largest(Func<Color, bool> belongs)
+    {
+        var marks = Marks(0, 0, Width, Height, belongs);
+        Assert.NotEmpty(marks);
+        return marks.MaxBy(mark => mark.Width * mark.Height);
+    }
+
+    private List<PictureMark> Marks(int left, int top, int width, int height, Func<Color, bool> belongs)
+    {
+        var seen = new bool[width, height];
+        var marks = new List<PictureMark>();
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < side; x++)
+            for (var x = 0; x < width; x++)
             {
-                if (!seen[x, y] && IsInk((left + x, top + y)))
+                if (!seen[x, y] && belongs(At((left + x, top + y))))
                 {
-                    marks.Add(FillMark(x, y, left, top, seen));
+                    marks.Add(FillMark(x, y, left, top, seen, belongs));
                 }
             }
         }
 
-        return [.. marks.OrderBy(mark => mark.Top)];
+        return marks;
     }
 
-    private InkMark FillMark(int startX, int startY, int left, int top, bool[,] seen)
+    private PictureMark FillMark(int startX, int startY, int left, int top, bool[,] seen, Func<Color, bool> belongs)
     {
-        var side = seen.GetLength(0);
-        var mark = new InkMark(left + startX, top + startY, left + startX, top + startY);
+        var (width, height) = (seen.GetLength(0), seen.GetLength(1));
+        var mark = new PictureMark(left + startX, top + startY, left + startX, top + startY);
         var pending = new Stack<(int X, int Y)>();
         pending.Push((startX, startY));
         seen[startX, startY] = true;
@@ -139,7 +175,7 @@ internal sealed class WindowPicture
                 for (var dx = -1; dx <= 1; dx++)
                 {
                     var (x, y) = (pixel.X + dx, pixel.Y + dy);
-                    if (x >= 0 && y >= 0 && x < side && y < side && !seen[x, y] && IsInk((left + x, top + y)))
+                    if (x >= 0 && y >= 0 && x < width && y < height && !seen[x, y] && belongs(At((left + x, top + y))))
                     {
                         seen[x, y] = true;
                         pending.Push((x, y));
@@ -150,6 +186,8 @@ internal sealed class WindowPicture
 
         return mark;
     }
+
+    private static bool IsInkColor(Color color) => color is { R: < DarkChannel, G: < DarkChannel, B: < DarkChannel };
 
     private static bool IsNear(Color actual, Color expected, int tolerance) =>
         Math.Abs(actual.R - expected.R) <= tolerance

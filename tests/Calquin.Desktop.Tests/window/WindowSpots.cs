@@ -11,6 +11,15 @@ internal static class WindowSpots
     /// <summary>The menu's PLAY button, left of its label.</summary>
     public static readonly (int X, int Y) PlayButton = FromCanvas(320, 1210);
 
+    /// <summary>The menu's SETTINGS button, the first of the small row.</summary>
+    public static readonly (int X, int Y) SettingsButton = FromCanvas(140, 1540);
+
+    /// <summary>The centre of the settings screen's CLOSE button.</summary>
+    public static readonly (int X, int Y) CloseSettingsButton = FromCanvas(540, 1240);
+
+    /// <summary>The rating popup's card below its buttons; on the bare menu, the PLAY button's lower part.</summary>
+    public static readonly (int X, int Y) RateCard = FromCanvas(540, 1290);
+
     /// <summary>The centre of the first answer button (top left of the grid).</summary>
     public static readonly (int X, int Y) AnswerButton1 = FromCanvas(290, 1150);
 

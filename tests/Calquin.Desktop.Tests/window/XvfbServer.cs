@@ -26,7 +26,8 @@ internal sealed class XvfbServer : IDisposable
     /// <summary>The DISPLAY value of this server, such as ":1".</summary>
     public string Display { get; }
 
-    public static XvfbServer Start()
+    /// <summary>Starts a server whose one screen has this size in pixels, such as "1366x768".</summary>
+    public static XvfbServer Start(string screenSize = "1280x1024")
     {
         var start = new ProcessStartInfo(RequiredTool.Find("Xvfb"))
         {
@@ -35,7 +36,7 @@ internal sealed class XvfbServer : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: the server writes the number it chose to its standard output when it is ready.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screenSize + "x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }

@@ -1,7 +1,7 @@
 namespace Calquin.Desktop.Tests.Window;
 
-/// <summary>One mark of ink in a screenshot, by the window pixels of its bounding box, edges included.</summary>
-internal readonly record struct InkMark(int Left, int Top, int Right, int Bottom)
+/// <summary>One mark in a screenshot (touching pixels alike in colour), by the window pixels of its bounding box, edges included.</summary>
+internal readonly record struct PictureMark(int Left, int Top, int Right, int Bottom)
 {
     public int Width => Right - Left + 1;
 
@@ -11,7 +11,7 @@ internal readonly record struct InkMark(int Left, int Top, int Right, int Bottom
 
     public IEnumerable<(int X, int Y)> Corners => [(Left, Top), (Right, Top), (Left, Bottom), (Right, Bottom)];
 
-    public InkMark Including(int x, int y) => new(Math.Min(Left, x), Math.Min(Top, y), Math.Max(Right, x), Math.Max(Bottom, y));
+    public PictureMark Including(int x, int y) => new(Math.Min(Left, x), Math.Min(Top, y), Math.Max(Right, x), Math.Max(Bottom, y));
 
     public override string ToString() => $"{Width}x{Height} at ({Left}, {Top})";
 }
