@@ -10,7 +10,7 @@ cd "$(dirname "$0")/.."
 # whatever reads or names something in the user's culture instead of the invariant one shows here.
 second_locale=tr_TR.UTF-8
 
-packages=(xvfb xdotool libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales)
+packages=(xvfb xdotool openbox libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

@@ -93,11 +93,12 @@ internal sealed class CalquinWindow : IDisposable
     /// </summary>
     public void StartGame()
     {
+        var taps = LinesWith(PlayClickLine);
         var shown = Poll.Until(
             () =>
             {
                 Press("Return");
-                return Poll.Until(() => Logged(PlayClickLine), PressAgainAfter);
+                return Poll.Until(() => LinesWith(PlayClickLine) > taps, PressAgainAfter);
             },
             ScreenChange);
         Assert.True(shown, $"Enter did not play. The game's log:\n{Log.Text}");
@@ -146,7 +147,10 @@ internal sealed class CalquinWindow : IDisposable
     /// <summary>A screenshot taken right after a key press.</summary>
     public WindowPicture ShotAfterKey(string key) => ShotAfter(["key", key, "sleep", SettleSeconds]);
 
-    public bool Logged(string text) => Log.Snapshot().Any(line => line.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => LinesWith(text) > 0;
+
+    /// <summary>How many lines of the log so far hold a text.</summary>
+    public int LinesWith(string text) => Log.Snapshot().Count(line => line.Contains(text, StringComparison.Ordinal));
 
     public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);
 

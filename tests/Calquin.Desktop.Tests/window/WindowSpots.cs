@@ -15,7 +15,7 @@ internal static class WindowSpots
     public static readonly (int X, int Y) SettingsButton = FromCanvas(140, 1540);
 
     /// <summary>The centre of the settings screen's CLOSE button.</summary>
-    public static readonly (int X, int Y) CloseSettingsButton = FromCanvas(540, 1240);
+    public static readonly (int X, int Y) CloseSettingsButton = FromCanvas(540, 1500);
 
     /// <summary>The rating popup's card below its buttons; on the bare menu, the PLAY button's lower part.</summary>
     public static readonly (int X, int Y) RateCard = FromCanvas(540, 1290);
