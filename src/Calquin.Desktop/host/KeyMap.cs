@@ -41,9 +41,10 @@ public static class KeyMap
         new(KeyboardShortcuts.AnswerButtons[2], "3", KeyHintPlace.Corner, s_onFace),
         new(KeyboardShortcuts.AnswerButtons[3], "4", KeyHintPlace.Corner, s_onFace),
         new(KeyboardShortcuts.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
-        new(KeyboardShortcuts.CloseSettingsButton, "Esc", KeyHintPlace.Below, Palette.Soft),
         new(KeyboardShortcuts.RateButtons[0], "Y", KeyHintPlace.Corner, s_onFace),
-        new(KeyboardShortcuts.RateButtons[1], "L", KeyHintPlace.Corner, s_onFace),
-        new(KeyboardShortcuts.RateButtons[2], "N", KeyHintPlace.Corner, s_onFace),
+
+        // Later and Never are too narrow beside their labels for a hint in the corner.
+        new(KeyboardShortcuts.RateButtons[1], "L", KeyHintPlace.Below, Palette.Soft),
+        new(KeyboardShortcuts.RateButtons[2], "N", KeyHintPlace.Below, Palette.Soft),
     ];
 }
