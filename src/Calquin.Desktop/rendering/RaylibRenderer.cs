@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color s_veil = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color s_noBackground = new(0, 0, 0, 255);
-    private static readonly Raylib_cs.Color s_cardColor = new(12, 20, 60, 235);
+    private static readonly Calquin.Engine.Core.Color s_cardColor = Calquin.Engine.Core.Color.FromBytes(12, 20, 60).WithAlpha(0.92f);
     private static readonly Raylib_cs.Color s_cardHintColor = new(205, 214, 255, 255);
     private const float CardCornerRadius = 36f;
 
@@ -247,9 +247,8 @@ public sealed class RaylibRenderer : IDisposable
         var title = _text.Measure(PauseCard.Title, PauseCard.TitleFontSize);
         var hint = _text.Measure(PauseCard.Hint, PauseCard.HintFontSize);
         var card = PauseCard.Box(PauseCard.CentreY(_builder.Buttons, canvasSize.Y), canvasSize.X, title.X, hint.X);
-        var box = new Rectangle(card.Min, card.Max - card.Min);
         Raylib.BeginMode2D(camera);
-        Raylib.DrawRectangleRounded(box, Roundness(CardCornerRadius, box.Size), 0, s_cardColor);
+        DrawItem(new DrawItem(DrawKind.RoundedRect, (card.Min + card.Max) / 2f, card.Max - card.Min, 0f, s_cardColor, CardCornerRadius));
         var titleTop = card.Min.Y + PauseCard.Padding;
         _text.Draw(PauseCard.Title, new Vector2((canvasSize.X - title.X) / 2f, titleTop), PauseCard.TitleFontSize, Raylib_cs.Color.White);
         var hintTop = titleTop + PauseCard.TitleFontSize + PauseCard.LineGap;

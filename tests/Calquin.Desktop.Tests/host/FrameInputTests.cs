@@ -25,16 +25,13 @@ public sealed class FrameInputTests : IDisposable
 
     private readonly MemorySettingsStore _settings = new();
     private readonly LogRecorder _log = new();
-    private readonly IDisposable _installed;
     private readonly CalquinScene _game;
     private readonly FrameInput _input;
     private int _answers;
 
     public FrameInputTests()
     {
-        var context = new EngineContext { Log = _log, Settings = _settings, Random = new SeededRandom(7), Links = new RecordingLinkOpener() };
-        _installed = context.Install();
-        _game = SceneBuilder.Build(context);
+        _game = SceneBuilder.Build(new EngineContext { Log = _log, Settings = _settings, Random = new SeededRandom(7) });
         _input = new FrameInput(_game.Scene);
         foreach (var button in _game.AnswerButtons)
         {
@@ -48,8 +45,8 @@ public sealed class FrameInputTests : IDisposable
 
     public void Dispose()
     {
+        _game.Dispose();
         Assert.Empty(_log.Lines(LogLevel.Error));
-        _installed.Dispose();
     }
 
     [Theory]

@@ -17,9 +17,7 @@ public sealed class PauseCardTests
     [InlineData("rating popup")]
     public void TheCard_OnEveryScreen_StaysClearOfEveryButton(string screen)
     {
-        var context = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(3), Links = new RecordingLinkOpener() };
-        using var installed = context.Install();
-        var game = SceneBuilder.Build(context);
+        using var game = SceneBuilder.Build(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(3) });
         game.Scene.Tick(1f / 60f);
         switch (screen)
         {
