@@ -111,14 +111,14 @@ public sealed class FrameLoop : IDisposable
 
             Raylib.EndDrawing();
             _latch.AfterPoll();
+            // The frame counts as shown once its wait is over, as when the library kept the pace.
+            _pacer.WaitForNextFrame(FrameRate(), _afterPoll);
             _frameTimes?.FrameShown();
             frames++;
             if (_options.Frames is { } limit && frames >= limit)
             {
                 break;
             }
-
-            _pacer.WaitForNextFrame(FrameRate(), _afterPoll);
         }
     }
 

@@ -32,6 +32,9 @@ public static class GameWindow
         // at a size the screen cannot hold would be cut down by the window manager as it opens,
         // before the library could see it, and a huge one would take memory for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+
+        // Looked up while the window opens, which takes far longer.
+        var glfwLookup = Task.Run(LibraryGlfw.Find);
         OpenWindow(WindowOptions.DefaultSize);
         if (!Raylib.IsWindowReady())
         {
@@ -48,7 +51,7 @@ public static class GameWindow
 
             // Pointer positions in window units; each frame turns them into the drawable's pixels.
             Raylib.SetMouseScale(1f, 1f);
-            var glfw = LibraryGlfw.Find();
+            var glfw = glfwLookup.Result;
             PlaceOnScreen(options.Size, glfw, log);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 

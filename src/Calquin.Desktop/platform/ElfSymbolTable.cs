@@ -1,16 +1,19 @@
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Calquin.Desktop.Platform;
 
 /// <summary>
 /// Reads the full symbol table (the one linkers keep for debuggers, with local functions too) of
-/// a 64-bit little-endian ELF shared library, for the few names asked. A file that is not such a
-/// library, or was stripped of the table, gives no names.
+/// a 64-bit little-endian ELF shared library, for the few names asked. Only the section headers
+/// and the two tables are read, not the whole library. A file that is not such a library, or was
+/// stripped of the table, gives no names.
 /// </summary>
 public static class ElfSymbolTable
 {
     private const int HeaderSize = 0x40;
+    private const int SectionHeaderSize = 0x40;
     private const byte Class64 = 2;
     private const byte LittleEndian = 1;
     private const uint SymbolTableSection = 2;
@@ -20,33 +23,35 @@ public static class ElfSymbolTable
     public static Dictionary<string, ulong> Find(string path, IReadOnlySet<string> names)
     {
         ArgumentNullException.ThrowIfNull(names);
-        var file = File.ReadAllBytes(path);
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual("\u007fELF"u8) || file[4] != Class64 || file[5] != LittleEndian)
+        using var file = File.OpenHandle(path);
+        var header = Read(file, 0, HeaderSize);
+        if (header.Length < HeaderSize || !header.AsSpan(0, 4).SequenceEqual("\u007fELF"u8) || header[4] != Class64 || header[5] != LittleEndian)
         {
             return found;
         }
 
-        var sections = (int)U64(file, 0x28);
-        var sectionSize = U16(file, 0x3A);
-        var sectionCount = U16(file, 0x3C);
-        for (var i = 0; i < sectionCount; i++)
+        var sections = Read(file, (long)U64(header, 0x28), U16(header, 0x3C) * SectionHeaderSize);
+        var wanted = names.Select(name => (Name: name, Bytes: Encoding.ASCII.GetBytes(name))).ToArray();
+        for (var section = 0; section + SectionHeaderSize <= sections.Length; section += SectionHeaderSize)
         {
-            var section = sections + (i * sectionSize);
-            if (U32(file, section + 4) != SymbolTableSection)
+            if (U32(sections, section + 4) != SymbolTableSection)
             {
                 continue;
             }
 
-            var strings = (int)U64(file, sections + ((int)U32(file, section + 0x28) * sectionSize) + 0x18);
-            var start = (int)U64(file, section + 0x18);
-            var end = start + (int)U64(file, section + 0x20);
-            for (var symbol = start; symbol + SymbolSize <= end; symbol += SymbolSize)
+            var symbols = Read(file, (long)U64(sections, section + 0x18), (int)U64(sections, section + 0x20));
+            var stringsHeader = (int)U32(sections, section + 0x28) * SectionHeaderSize;
+            var strings = Read(file, (long)U64(sections, stringsHeader + 0x18), (int)U64(sections, stringsHeader + 0x20));
+            for (var symbol = 0; symbol + SymbolSize <= symbols.Length; symbol += SymbolSize)
             {
-                var name = NameAt(file, strings + (int)U32(file, symbol));
-                if (names.Contains(name))
+                var name = NameAt(strings, (int)U32(symbols, symbol));
+                foreach (var (text, bytes) in wanted)
                 {
-                    found[name] = U64(file, symbol + 8);
+                    if (name.SequenceEqual(bytes))
+                    {
+                        found[text] = U64(symbols, symbol + 8);
+                    }
                 }
             }
         }
@@ -54,15 +59,45 @@ public static class ElfSymbolTable
         return found;
     }
 
-    private static string NameAt(byte[] file, int offset)
+    /// <summary>Bytes of the file from an offset; none when the range lies outside it, as a damaged header may say.</summary>
+    private static byte[] Read(SafeFileHandle file, long offset, int length)
     {
-        var length = file.AsSpan(offset).IndexOf((byte)0);
-        return Encoding.ASCII.GetString(file, offset, Math.Max(length, 0));
+        if (offset < 0 || length < 0 || offset + length > RandomAccess.GetLength(file))
+        {
+            return [];
+        }
+
+        var bytes = new byte[length];
+        var read = 0;
+        while (read < bytes.Length)
+        {
+            var count = RandomAccess.Read(file, bytes.AsSpan(read), offset + read);
+            if (count == 0)
+            {
+                return bytes[..read];
+            }
+
+            read += count;
+        }
+
+        return bytes;
     }
 
-    private static ushort U16(byte[] file, int offset) => BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(offset));
+    private static ReadOnlySpan<byte> NameAt(byte[] strings, int offset)
+    {
+        if (offset < 0 || offset >= strings.Length)
+        {
+            return [];
+        }
 
-    private static uint U32(byte[] file, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(offset));
+        var name = strings.AsSpan(offset);
+        var end = name.IndexOf((byte)0);
+        return end < 0 ? name : name[..end];
+    }
 
-    private static ulong U64(byte[] file, int offset) => BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(offset));
+    private static ushort U16(byte[] bytes, int offset) => BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(offset));
+
+    private static uint U32(byte[] bytes, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset));
+
+    private static ulong U64(byte[] bytes, int offset) => BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(offset));
 }
