@@ -25,8 +25,8 @@ public sealed class FrameInput(Scene scene)
     /// <param name="away">Whether the window is minimised or without the focus.</param>
     /// <param name="keys">The game's keys pressed since the last frame, in order (not the window's own).</param>
     /// <param name="edges">The presses and releases since the last frame, in order, in canvas units.</param>
-    /// <param name="pointer">Where the pointer is now, in canvas units.</param>
-    public bool Handle(bool away, IReadOnlyList<KeyCommand> keys, IReadOnlyList<ButtonEdge> edges, Vector2 pointer)
+    /// <param name="pointerAt">Where the pointer is now, in canvas units.</param>
+    public bool Handle(bool away, IReadOnlyList<KeyCommand> keys, IReadOnlyList<ButtonEdge> edges, Vector2 pointerAt)
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(edges);
@@ -45,10 +45,10 @@ public sealed class FrameInput(Scene scene)
 
         var quit = HandleKeys(keys);
         HandleEdges(edges, returning);
-        if (!_heldByPlayer && pointer != _lastPointer)
+        if (!_heldByPlayer && pointerAt != _lastPointer)
         {
-            scene.Pointer.Move(pointer);
-            _lastPointer = pointer;
+            scene.Pointer.Move(pointerAt);
+            _lastPointer = pointerAt;
         }
 
         Paused = _heldByPlayer;
