@@ -2,7 +2,7 @@
 # Checks Calquin the way CI does, on a fresh machine: installs the few Debian packages the tests
 # need (when run as root), builds every project once (the benchmarks included), checks the
 # formatting, then runs every suite, the real-window test included, and runs them again under a
-# non-English locale.
+# non-English locale, and finally publishes the linux-x64 archive and runs the game from it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -49,3 +49,6 @@ dotnet test Calquin.slnx -c Release --no-build
 echo "Again under $second_locale"
 env -u DOTNET_SYSTEM_GLOBALIZATION_INVARIANT LANG="$second_locale" LC_ALL="$second_locale" \
   dotnet test Calquin.slnx -c Release --no-build
+
+# The game as a player downloads it: the linux-x64 archive, published and run from its own folder.
+bash scripts/check-release.sh

@@ -458,6 +458,7 @@ public static class SceneBuilder
         var close = UiFactory.Button(setting, "CloseSettingsButton", Width / 2, 1500f, 520f, 190f, Palette.Accent, "CLOSE", 96f);
         close.AddComponent<ButtonCloseSetting>();
         Label(setting, "Credits", Width / 2, 1760f, 1000f, 80f, "Calquin - a quick-maths game by Brenvolt", 40f, Palette.Soft);
+        Label(setting, "Version", Width / 2, 1830f, 1000f, 50f, "version " + GameVersion.Text, 30f, Palette.Soft);
         return new SettingsScreen(setting, close, paceButtons, volumes);
     }
 
