@@ -1,7 +1,7 @@
 using Brenvolt.Calquin;
+using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
-using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.UI;
 
 namespace Calquin.Desktop.Tests.Cli;
