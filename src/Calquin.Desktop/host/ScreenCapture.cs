@@ -1,4 +1,5 @@
 using System.Globalization;
+using Calquin.Desktop.Rendering;
 using Calquin.Engine.Platform;
 using Raylib_cs;
 

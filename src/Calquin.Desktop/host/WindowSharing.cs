@@ -29,17 +29,15 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
         var path = Path.Combine(dataFolder, name);
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            if (!Renderer.SaveCard(scene, card, path))
+            {
+                log.Warning($"The share card could not be saved to '{path}': the results are not on screen.");
+                return new ShareOutcome(true, null);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The share card could not be saved to '{path}': {exception.Message}");
-            return new ShareOutcome(true, null);
-        }
-
-        if (!Renderer.SaveCard(scene, card, path))
-        {
-            log.Warning($"The share card could not be saved to '{path}'.");
             return new ShareOutcome(true, null);
         }
 

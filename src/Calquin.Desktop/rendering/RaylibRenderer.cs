@@ -126,8 +126,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Paints an object and what lies on it, one pixel per canvas unit, with a margin of the
-    /// screen's background colour, into a PNG picture at path; false when it is not on screen or
-    /// the picture could not be written. Call outside the window's own drawing.
+    /// screen's background colour, into a PNG picture at path, whole or not at all; false when it
+    /// is not on screen, and the system's exception when the picture could not be written. Call
+    /// outside the window's own drawing.
     /// </summary>
     public bool SaveCard(Scene scene, SceneObject card, string path)
     {
@@ -158,9 +159,15 @@ public sealed class RaylibRenderer : IDisposable
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // A texture's rows come back bottom first.
             Raylib.ImageFlipVertical(ref image);
-            var saved = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            return saved;
+            try
+            {
+                PngFile.Write(image, path);
+                return true;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {

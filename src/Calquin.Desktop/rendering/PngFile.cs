@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Raylib_cs;
 
-namespace Calquin.Desktop.Host;
+namespace Calquin.Desktop.Rendering;
 
 /// <summary>
 /// Writes a picture as a PNG file whole or not at all: encoded in memory, written to a temporary
