@@ -2,7 +2,8 @@ namespace Calquin.Desktop.Platform;
 
 /// <summary>
 /// Where the game keeps its settings file, its history and the pictures it saves: the folder given on the command line,
-/// else the user's data folder (the XDG data home on Linux, the roaming application data elsewhere).
+/// else the user's data folder (the XDG data home on Linux, Application Support on macOS, the
+/// roaming application data on Windows).
 /// </summary>
 public static class DataFolder
 {
@@ -24,6 +25,8 @@ public static class DataFolder
         TryResolve(
             dataDirOption,
             OperatingSystem.IsLinux(),
+            // .NET's roaming folder on macOS is ~/.config, which a Mac often lacks; its applications keep data in Application Support.
+            OperatingSystem.IsMacOS() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData,
             Environment.GetEnvironmentVariable,
             special => Environment.GetFolderPath(special, Environment.SpecialFolderOption.DoNotVerify),
             Directory.Exists,
@@ -34,6 +37,7 @@ public static class DataFolder
     public static bool TryResolve(
         string? dataDirOption,
         bool isLinux,
+        Environment.SpecialFolder applicationData,
         Func<string, string?> environment,
         Func<Environment.SpecialFolder, string> specialFolder,
         Func<string, bool> folderExists,
@@ -60,7 +64,7 @@ public static class DataFolder
 
         var (home, name) = isLinux
             ? (specialFolder(Environment.SpecialFolder.UserProfile), "home folder")
-            : (specialFolder(Environment.SpecialFolder.ApplicationData), "application data folder");
+            : (specialFolder(applicationData), "application data folder");
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !folderExists(home))
         {
             var given = string.IsNullOrEmpty(home) ? $"there is no {name}" : $"the {name} '{home}' does not exist";

@@ -42,6 +42,7 @@ public sealed class DataFolderTests
         DataFolder.TryResolve(
             option,
             isLinux,
+            Environment.SpecialFolder.ApplicationData,
             name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
             special => special == Environment.SpecialFolder.ApplicationData ? Roaming : home,
             path => path is Home or Roaming,
