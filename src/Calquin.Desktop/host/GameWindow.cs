@@ -45,6 +45,7 @@ public static class GameWindow
         try
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            WindowIcon.Apply();
 
             // Esc belongs to the game's own keys (it closes, pauses and on the menu quits); the library must not end the window on it.
             Raylib.SetExitKey(KeyboardKey.Null);
