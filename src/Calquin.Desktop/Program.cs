@@ -27,6 +27,12 @@ internal static class Program
     /// <summary>Room for any message naming an option and quoting a sensible value.</summary>
     private const int ErrorLineLimit = 300;
 
+    /// <summary>Words that only mean something with the subcommands in the tree: their names, and the requests for help.</summary>
+    private static readonly HashSet<string> s_subcommandWords = new(StringComparer.Ordinal)
+    {
+        QuestionsCommand.Name, AutoplayCommand.Name, StatsCommand.Name, "-h", "--help", "-?", "/h", "/?",
+    };
+
     private static int Main(string[] args)
     {
         var encoding = new UTF8Encoding(false);
@@ -60,9 +66,14 @@ internal static class Program
     {
         var root = new RootCommand("Calquin: a timed arithmetic quiz.");
         WindowCommand.Configure(root);
-        root.Subcommands.Add(QuestionsCommand.Create());
-        root.Subcommands.Add(AutoplayCommand.Create());
-        root.Subcommands.Add(StatsCommand.Create());
+        // The window starts sooner without making the subcommands it does not use; a command
+        // line that names one, or asks for the help that lists them, gets them all.
+        if (args.Any(s_subcommandWords.Contains))
+        {
+            root.Subcommands.Add(QuestionsCommand.Create());
+            root.Subcommands.Add(AutoplayCommand.Create());
+            root.Subcommands.Add(StatsCommand.Create());
+        }
 
         // No response files: the game has no use for `@file`, and one naming an endless file was read to the end.
         var parse = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

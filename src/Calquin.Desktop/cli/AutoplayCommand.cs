@@ -21,6 +21,9 @@ internal static class AutoplayCommand
 {
     private const double DefaultAccuracy = 0.8;
 
+    /// <summary>The subcommand's name on the command line.</summary>
+    public const string Name = "autoplay";
+
     public static Command Create()
     {
         var games = CliOptions.WholeNumber("--games", "how many whole games to play", 0, int.MaxValue);
@@ -30,7 +33,7 @@ internal static class AutoplayCommand
         var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings and the history of games in this folder, so a later run goes on from this one");
         var memoryReport = new Option<bool>("--memory-report") { Description = "add burst clones, routines and managed bytes after a full collection to each game line", Hidden = true };
 
-        var command = new Command("autoplay", "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport };
+        var command = new Command(Name, "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport };
         command.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;

@@ -13,6 +13,9 @@ internal static class QuestionsCommand
 {
     public const string Header = "level,n1,operator,n2,result,hidden,expected,label1,label2,label3,label4";
 
+    /// <summary>The subcommand's name on the command line.</summary>
+    public const string Name = "questions";
+
     public static Command Create()
     {
         var level = CliOptions.WholeNumber("--level", $"the level to sample, 1 to {GameManager.MaxLevel}", 1, GameManager.MaxLevel);
@@ -21,7 +24,7 @@ internal static class QuestionsCommand
         count.Required = true;
         var seed = CliOptions.Seed();
 
-        var command = new Command("questions", "Print sample questions of a level as CSV.") { level, count, seed };
+        var command = new Command(Name, "Print sample questions of a level as CSV.") { level, count, seed };
         command.SetAction(parse =>
         {
             using var sampler = new QuestionSampler(new SeededRandom(CliOptions.SeedOrClock(parse, seed)), parse.GetValue(level));

@@ -20,11 +20,14 @@ internal static class StatsCommand
     /// <summary>The exit code when the history is there but cannot be read.</summary>
     private const int Unreadable = 1;
 
+    /// <summary>The subcommand's name on the command line.</summary>
+    public const string Name = "stats";
+
     public static Command Create()
     {
         var dataDir = CliOptions.Folder("--data-dir", "read the history kept in this folder instead of the user's data folder");
         var csv = new Option<bool>("--csv") { Description = $"one line per game, newest first: {CsvHeader}" };
-        var command = new Command("stats", "Print the history of finished games.") { dataDir, csv };
+        var command = new Command(Name, "Print the history of finished games.") { dataDir, csv };
         command.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
