@@ -6,12 +6,14 @@ using Raylib_cs;
 namespace Calquin.Desktop.Audio;
 
 /// <summary>
-/// Plays the audio sources' requests through the library's audio device. Without a device it
-/// says so once and the game runs silently. The host calls <see cref="Update"/> once a frame.
+/// Plays the audio sources' requests through the library's audio device. The device is opened
+/// on another thread, so the window opens meanwhile; the first request waits for it. Without a
+/// device it says so once and the game runs silently. The host calls <see cref="Update"/> once a
+/// frame.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly bool _ready;
+    private readonly Task<bool> _opening;
     private readonly ClipBank _bank = new();
     private readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private bool _muted;
@@ -21,14 +23,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         RaylibDiagnostics.KeepQuiet();
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready)
-        {
-            log.Warning("No audio device could be opened; the game runs without sound.");
-        }
+        _opening = Task.Run(() => OpenDevice(log));
     }
+
+    /// <summary>Whether the device opened, once it has tried.</summary>
+    private bool Ready => _opening.Result;
 
     /// <summary>Silences everything while set; the sources go on as if heard.</summary>
     public bool Muted
@@ -37,7 +36,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         set
         {
             _muted = value;
-            if (_ready)
+            if (Ready)
             {
                 Raylib.SetMasterVolume(value ? 0f : 1f);
             }
@@ -65,7 +64,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Submit(AudioRequest request)
     {
-        if (!_ready)
+        if (!Ready)
         {
             return;
         }
@@ -103,10 +102,23 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _voices.Clear();
         _bank.Dispose();
-        if (_ready)
+        if (Ready)
         {
             Raylib.CloseAudioDevice();
         }
+    }
+
+    private static bool OpenDevice(ILog log)
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            log.Warning("No audio device could be opened; the game runs without sound.");
+        }
+
+        return ready;
     }
 
     private SourceVoice VoiceOf(AudioSource source)
