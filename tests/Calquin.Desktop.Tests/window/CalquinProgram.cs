@@ -5,10 +5,13 @@ namespace Calquin.Desktop.Tests.Window;
 /// <summary>
 /// Starts the built program `calquin` from the test's own output folder, on the runtime that runs
 /// the test, with the environment a test gives it and, when asked, through a launcher command
-/// (one that hides part of the file system from it, say).
+/// (one that hides part of the file system from it, say). With CALQUIN_PROGRAM set to a published
+/// program (compiled ahead of time, say), that one runs instead, so the tests check what ships.
 /// </summary>
 internal static class CalquinProgram
 {
+    private const string PublishedProgramVariable = "CALQUIN_PROGRAM";
+
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
 
     /// <summary>The start of the program; a null value in the environment removes that variable.</summary>
@@ -17,7 +20,7 @@ internal static class CalquinProgram
         IReadOnlyDictionary<string, string?> environment,
         IReadOnlyList<string>? launcher = null)
     {
-        string[] command = [.. launcher ?? [], DotnetHost(), Path.Combine(AppContext.BaseDirectory, "calquin.dll"), .. arguments];
+        string[] command = [.. launcher ?? [], .. Program(), .. arguments];
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -50,6 +53,12 @@ internal static class CalquinProgram
         IReadOnlyDictionary<string, string?> environment,
         IReadOnlyList<string>? launcher = null) =>
         new RunningProgram(StartInfo(arguments, environment, launcher)).Finish(RunTimeout, $"calquin {string.Join(' ', arguments)}");
+
+    /// <summary>The published program given, or the test's own build on the dotnet host that runs this test.</summary>
+    private static string[] Program() =>
+        Environment.GetEnvironmentVariable(PublishedProgramVariable) is { Length: > 0 } published
+            ? [published]
+            : [DotnetHost(), Path.Combine(AppContext.BaseDirectory, "calquin.dll")];
 
     /// <summary>The dotnet host that runs this test, so the program runs on the same runtime.</summary>
     private static string DotnetHost() =>
