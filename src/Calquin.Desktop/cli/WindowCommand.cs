@@ -3,6 +3,7 @@ using System.Globalization;
 using Brenvolt.Calquin;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Audio;
+using Calquin.Desktop.Fonts;
 using Calquin.Desktop.History;
 using Calquin.Desktop.Host;
 using Calquin.Desktop.Platform;
@@ -73,20 +74,34 @@ internal static class WindowCommand
         }
 
         using var audio = new RaylibAudioOutput(log);
-        var context = new EngineContext
-        {
-            Log = log,
-            Random = new SeededRandom(seed),
-            Settings = new FileSettingsStore(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log),
-            Links = new SystemLinkOpener(log),
-            Audio = audio,
-        };
         // Opened on its own thread at the first game over or ranks screen: the first frame never
         // waits for the database. Disposed after the window closes, once the last game is kept.
         using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);
         var sharing = new WindowSharing(options.DataFolder, log);
-        using var game = SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
-        return GameWindow.Run(game.Scene, options, log, sharing);
+
+        // The window takes the longest to open: the font, the stored settings and the scene (its
+        // sounds synthesised) are made meanwhile on other threads, and the window waits for them.
+        var font = Task.Run(() => GameFont.Prepare(FontLocator.ForThisSystem(), log));
+        var building = Task.Run(() =>
+        {
+            var context = new EngineContext
+            {
+                Log = log,
+                Random = new SeededRandom(seed),
+                Settings = new FileSettingsStore(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log),
+                Links = new SystemLinkOpener(log),
+                Audio = audio,
+            };
+            return SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
+        });
+        try
+        {
+            return GameWindow.Run(() => building.GetAwaiter().GetResult().Scene, () => font.GetAwaiter().GetResult(), options, log, sharing);
+        }
+        finally
+        {
+            building.GetAwaiter().GetResult().Dispose();
+        }
     }
 
     /// <summary>`--size WxH`, the window's size in pixels; not given, the window fits the screen.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
@@ -34,6 +35,8 @@ public sealed class FrameLoop : IDisposable
     private readonly WindowSharing? _sharing;
     private readonly List<KeyCommand> _gameKeys = [];
     private readonly List<ButtonEdge> _edges = [];
+    private readonly KeptBackBuffer? _keptBackBuffer;
+    private long _lastFrameStart;
     private bool _quit;
 
     /// <param name="scene">The scene to run.</param>
@@ -42,12 +45,14 @@ public sealed class FrameLoop : IDisposable
     /// <param name="font">The game font.</param>
     /// <param name="glfw">The library's own GLFW functions where they can be reached, for the mouse callback.</param>
     /// <param name="sharing">The share, which draws its card with this loop's renderer.</param>
-    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, LibraryGlfw? glfw, WindowSharing? sharing = null)
+    /// <param name="keptBackBuffer">The copy that shows frames without swapping, where the window has one: then only what changed is repainted.</param>
+    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, LibraryGlfw? glfw, WindowSharing? sharing = null, KeptBackBuffer? keptBackBuffer = null)
     {
         _scene = scene;
         _options = options;
         _log = log;
-        _renderer = new RaylibRenderer(font, KeyMap.Hints);
+        _keptBackBuffer = keptBackBuffer;
+        _renderer = new RaylibRenderer(font, KeyMap.Hints, windowKeepsPicture: keptBackBuffer is not null);
         _input = new FrameInput(scene);
         _latch = new InputLatch(glfw);
         _afterPoll = _latch.AfterPoll;
@@ -89,10 +94,12 @@ public sealed class FrameLoop : IDisposable
         var frames = 0;
         while (!_quit && !Raylib.WindowShouldClose() && !CloseSignals.Received)
         {
+            // Measured every frame, so the first frame after a pause does not count the pause.
+            var frameSeconds = SecondsSinceLastFrame();
             var screenshotWanted = TakeInput();
             if (!_input.Paused)
             {
-                _scene.Tick(Raylib.GetFrameTime());
+                _scene.Tick(frameSeconds);
             }
 
             if (_audio is not null)
@@ -109,7 +116,7 @@ public sealed class FrameLoop : IDisposable
                 TakeScreenshot();
             }
 
-            Raylib.EndDrawing();
+            EndFrame();
             _latch.AfterPoll();
             // The frame counts as shown once its wait is over, as when the library kept the pace.
             _pacer.WaitForNextFrame(FrameRate(), _afterPoll);
@@ -188,7 +195,37 @@ public sealed class FrameLoop : IDisposable
         Raylib.BeginDrawing();
         Draw();
         ScreenCapture.Save(path, _log);
-        Raylib.EndDrawing();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The real time since the last frame began (none before the first): what the scene's clock
+    /// advances by. Kept here, since the library measures it only when it shows a frame itself.
+    /// </summary>
+    private float SecondsSinceLastFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = _lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds;
+        _lastFrameStart = now;
+        return seconds;
+    }
+
+    /// <summary>
+    /// Shows the frame drawn and reads the window's events. With a kept back buffer the frame is
+    /// copied onto the window, its picture staying in place for the next frame; otherwise (and
+    /// when the renderer asks for it, after a resize) the library swaps the buffers.
+    /// </summary>
+    private void EndFrame()
+    {
+        if (_keptBackBuffer is null || _renderer.SwapThisFrame)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _keptBackBuffer.Show(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Calquin.Desktop.Platform;
 using Raylib_cs;
 
 namespace Calquin.Desktop.Host;
@@ -6,12 +7,14 @@ namespace Calquin.Desktop.Host;
 /// <summary>
 /// Keeps the frame rate the scene asks for by waiting out the rest of each frame itself, polling
 /// the window's events every millisecond meanwhile, so the input of a frame is read as it comes
-/// (the library would sleep through the wait and poll once at its end). A late frame does not
-/// make the next ones hurry.
+/// (the library would sleep through the wait and poll once at its end). Each frame is due a whole
+/// period after the last was due, and the waits sleep until a moment rather than for a while, so
+/// frames keep their pace without drift and without spinning. A late frame does not make the next
+/// ones hurry.
 /// </summary>
 public sealed class FramePacer
 {
-    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+    private static readonly long s_pollInterval = Stopwatch.Frequency / 1000;
 
     private long _due;
 
@@ -23,7 +26,7 @@ public sealed class FramePacer
         _due = Math.Max(_due + (Stopwatch.Frequency / framesPerSecond), now);
         while (now < _due)
         {
-            Thread.Sleep(PollInterval);
+            MonotonicSleep.Until(Math.Min(now + s_pollInterval, _due));
             Raylib.PollInputEvents();
             afterPoll();
             now = Stopwatch.GetTimestamp();

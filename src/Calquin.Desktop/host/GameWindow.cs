@@ -20,10 +20,16 @@ public static class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
-    /// <summary>Runs the scene in a window, once the caller has checked the display; 0 when it closed normally, 1 when the window could not be opened, 128 and the number of a closing signal.</summary>
-    public static int Run(Scene scene, WindowOptions options, ILog log, WindowSharing? sharing = null)
+    /// <summary>
+    /// Runs the scene in a window, once the caller has checked the display; 0 when it closed
+    /// normally, 1 when the window could not be opened, 128 and the number of a closing signal.
+    /// The scene and the font's atlas are asked for once the window is open, so whatever makes
+    /// them may work while it opens.
+    /// </summary>
+    public static int Run(Func<Scene> scene, Func<FontAtlas?> font, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         using var signals = CloseSignals.Watch();
@@ -31,7 +37,7 @@ public static class GameWindow
         // Opened hidden at the default size, then sized for the screen and shown: a window made
         // at a size the screen cannot hold would be cut down by the window manager as it opens,
         // before the library could see it, and a huge one would take memory for nothing.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
 
         // Looked up while the window opens, which takes far longer.
         var glfwLookup = Task.Run(LibraryGlfw.Find);
@@ -56,8 +62,8 @@ public static class GameWindow
             PlaceOnScreen(options.Size, glfw, log);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-            using var font = GameFont.Load(GameFont.Prepare(FontLocator.ForThisSystem(), log));
-            using var loop = new FrameLoop(scene, options, log, font, glfw, sharing);
+            using var gameFont = GameFont.Load(font());
+            using var loop = new FrameLoop(scene(), options, log, gameFont, glfw, sharing, KeptBackBuffer.ForCurrentWindow());
             loop.Run();
         }
         finally

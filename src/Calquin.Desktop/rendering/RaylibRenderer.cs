@@ -9,10 +9,13 @@ namespace Calquin.Desktop.Rendering;
 /// <summary>
 /// Paints the scene into the window: the canvas letterboxed into the window's drawable, in its
 /// own pixels, the bars beside it in the screen's background colour. The canvas's picture is kept
-/// in a texture between frames and only the part where the draw list changed is repainted, item by
-/// item in drawing order; what did not change (most of a screen, most frames) costs one copy, and
-/// a frame that changed everything is painted straight to the window. It reads the scene and never
-/// changes it. Call between the library's begin and end of drawing.
+/// between frames and only the part where the draw list changed is repainted, item by item in
+/// drawing order. Where the window keeps its back buffer (a software renderer that shows frames
+/// by copying, see <see cref="Platform.KeptBackBuffer"/>), the picture is the back buffer itself
+/// and a frame with nothing changed draws nothing. Otherwise it is kept in a texture: what did not
+/// change (most of a screen, most frames) costs one copy, and a frame that changed everything is
+/// painted straight to the window. It reads the scene and never changes it. Call between the
+/// library's begin and end of drawing.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -49,9 +52,19 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Set when a frame went straight to the window, so the picture kept no longer shows the last frame.</summary>
     private bool _pictureOutdated;
 
-    public RaylibRenderer(GameFont font, IReadOnlyList<KeyHint> keyHints)
+    /// <summary>True when the window's back buffer holds the last frame's picture when the next begins.</summary>
+    private readonly bool _windowKeepsPicture;
+
+    /// <summary>The drawable's size and whether the veil was over it, for the picture the back buffer holds.</summary>
+    private (Vector2 Size, bool Paused) _keptWindow;
+
+    /// <param name="font">The game font.</param>
+    /// <param name="keyHints">The keys shown beside the buttons they press.</param>
+    /// <param name="windowKeepsPicture">True when the window's back buffer is never swapped away, so it keeps each frame's picture for the next.</param>
+    public RaylibRenderer(GameFont font, IReadOnlyList<KeyHint> keyHints, bool windowKeepsPicture = false)
     {
         ArgumentNullException.ThrowIfNull(font);
+        _windowKeepsPicture = windowKeepsPicture;
         _text = new TextPainter(font);
         _builder = new DrawListBuilder(_text, keyHints);
         _cardBuilder = new DrawListBuilder(_text);
@@ -74,6 +87,12 @@ public sealed class RaylibRenderer : IDisposable
         var shift = letterbox.Offset - topLeft;
         var size = Ceiling((scene.CanvasSize * pixelsPerCanvasUnit) + shift);
         _pixel = 1f / pixelsPerCanvasUnit;
+        if (_windowKeepsPicture)
+        {
+            RepaintWindow(scene.CanvasSize, drawableSize, letterbox, background, paused);
+            return;
+        }
+
         if (_canvas.EnsureSize((int)size.X, (int)size.Y) || shift != _paintedShift)
         {
             _changes.Forget();
@@ -121,6 +140,14 @@ public sealed class RaylibRenderer : IDisposable
             DrawPausedVeil(scene.CanvasSize, drawableSize, camera);
         }
     }
+
+    /// <summary>
+    /// True when the frame just drawn is to be shown by swapping the buffers, though the window
+    /// keeps its back buffer: the drawable changed size, and the driver takes a window's new size
+    /// only at a swap. The next frame, drawn into a buffer whose pixels the swap left undefined,
+    /// is repainted whole.
+    /// </summary>
+    public bool SwapThisFrame { get; private set; }
 
     public void Dispose() => _canvas.Dispose();
 
@@ -186,6 +213,75 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndMode2D();
     }
 
+    /// <summary>
+    /// Repaints, in the back buffer that holds the last frame, the part of the canvas that
+    /// changed: cleared, then every item that reaches into it. A new drawable size, or the veil
+    /// coming or going, repaints the whole window; under the veil any change does, since the veil
+    /// dims everything once.
+    /// </summary>
+    private void RepaintWindow(Vector2 canvasSize, Vector2 drawableSize, Letterbox letterbox, Raylib_cs.Color background, bool paused)
+    {
+        var swappedLastFrame = SwapThisFrame;
+        SwapThisFrame = _keptWindow.Size != drawableSize;
+        if (swappedLastFrame || _keptWindow != (drawableSize, paused))
+        {
+            _changes.Forget();
+            _keptWindow = (drawableSize, paused);
+        }
+
+        var canvas = new CanvasBounds(Vector2.Zero, canvasSize);
+        var changed = _changes.Compare(_builder.Items, _builder.Background, canvas, _pixel, _glyphReach);
+        if (changed.IsEmpty)
+        {
+            return;
+        }
+
+        var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
+        if (paused || changed == canvas)
+        {
+            // The bars beside the canvas are cleared too, unless the canvas covers the window and its first item sets every pixel.
+            if (letterbox.Offset != Vector2.Zero || !_builder.StartsOpaque)
+            {
+                Raylib.ClearBackground(background);
+            }
+
+            DrawItems(camera);
+            if (paused)
+            {
+                DrawPausedVeil(canvasSize, drawableSize, camera);
+            }
+
+            return;
+        }
+
+        // The scissor box is in the drawable's pixels, counted from its bottom edge.
+        var min = Vector2.Max(Floor(letterbox.ToWindow(changed.Min)), Vector2.Zero);
+        var max = Vector2.Min(Ceiling(letterbox.ToWindow(changed.Max)), drawableSize);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)min.X, (int)(drawableSize.Y - max.Y), (int)(max.X - min.X), (int)(max.Y - min.Y));
+        Raylib.ClearBackground(background);
+        Raylib.BeginMode2D(camera);
+        DrawItemsOver(changed);
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Draws, in order, every item of the last build that reaches into a part of the canvas.</summary>
+    private void DrawItemsOver(CanvasBounds part)
+    {
+        var items = _builder.Items;
+        var bounds = _changes.Bounds;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (bounds[i].Overlaps(part))
+            {
+                DrawItem(in items[i]);
+            }
+        }
+    }
+
     private bool CoversWindow(Vector2 topLeft, Vector2 drawableSize) =>
         topLeft == Vector2.Zero && _canvas.Width >= drawableSize.X && _canvas.Height >= drawableSize.Y;
 
@@ -198,16 +294,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginScissorMode((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
         Raylib.ClearBackground(background);
         Raylib.BeginMode2D(new Camera2D { Offset = shift, Target = Vector2.Zero, Rotation = 0f, Zoom = pixelsPerCanvasUnit });
-        var items = _builder.Items;
-        var bounds = _changes.Bounds;
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (bounds[i].Overlaps(changed))
-            {
-                DrawItem(in items[i]);
-            }
-        }
-
+        DrawItemsOver(changed);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         _canvas.EndPainting();
