@@ -16,4 +16,7 @@ internal static class FloorColors
     public static readonly Color Sky = new(120, 220, 255, 255);
     public static readonly Color Lilac = new(170, 140, 255, 255);
     public static readonly Color Green = new(88, 214, 120, 255);
+
+    /// <summary>The ink of the key hints on the answer buttons, faded.</summary>
+    public static readonly Color Hint = new(30, 34, 60, 140);
 }

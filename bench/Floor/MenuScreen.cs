@@ -6,8 +6,8 @@ namespace Calquin.Floor;
 /// <summary>
 /// What the game's draw list holds on the menu of a first run, item for item on the 1080 × 1920
 /// canvas after the background (the window's clear): the title's eight tiles and letters, the
-/// tagline, the how-to panel, the play button and the row of five small buttons, with the sizes
-/// the game's font measured.
+/// tagline, the how-to panel, the play button with its key and the row of five small buttons,
+/// with the sizes the game's font measured.
 /// </summary>
 internal static class MenuScreen
 {
@@ -25,6 +25,7 @@ internal static class MenuScreen
         Rounded(540f, 760f, 960f, 220f, 40f, Card),
         Label(540f, 760f, 890.6f, 40f, "Find the missing part before the bar runs out!", Paper),
         Rounded(540f, 1210f, 600f, 220f, 61.6f, Accent), Label(540f, 1210f, 294.4f, 120f, "PLAY", Ink),
+        Label(540f, 1364f, 114.5f, 44f, "Enter", Soft),
         Rounded(140f, 1540f, 184f, 130f, 36.4f, Soft), Label(140f, 1540f, 160.7f, 34f, "SETTINGS", Ink),
         Rounded(340f, 1540f, 184f, 130f, 36.4f, Soft), Label(340f, 1540f, 84.7f, 34f, "RATE", Ink),
         Rounded(540f, 1540f, 184f, 130f, 36.4f, Soft), Label(540f, 1540f, 112.9f, 34f, "RANKS", Ink),

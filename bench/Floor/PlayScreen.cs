@@ -7,7 +7,7 @@ namespace Calquin.Floor;
 /// What the game's draw list holds during play, item for item on the 1080 × 1920 canvas after
 /// the background (the window's clear): the level and score, the timer bar and its fill, the
 /// four equation tiles with the marker under the hidden part, the equals sign and the four answer
-/// buttons. The confetti flies behind them all.
+/// buttons with their keys. The confetti flies behind them all.
 /// </summary>
 internal static class PlayScreen
 {
@@ -27,9 +27,9 @@ internal static class PlayScreen
         Rounded(875f, 620f, 180f, 230f, 36f, Paper), Label(875f, 620f, 55.1f, 112f, "?", Ink),
         Rounded(875f, 767f, 135f, 18f, 9f, Accent),
         Label(725f, 620f, 80.5f, 112f, "=", Paper),
-        Rounded(290f, 1150f, 460f, 320f, 89.6f, Paper), Label(290f, 1150f, 53.4f, 90f, "3", Ink),
-        Rounded(790f, 1150f, 460f, 320f, 89.6f, Paper), Label(790f, 1150f, 53.4f, 90f, "4", Ink),
-        Rounded(290f, 1510f, 460f, 320f, 89.6f, Paper), Label(290f, 1510f, 53.4f, 90f, "6", Ink),
-        Rounded(790f, 1510f, 460f, 320f, 89.6f, Paper), Label(790f, 1510f, 53.4f, 90f, "8", Ink),
+        Rounded(290f, 1150f, 460f, 320f, 89.6f, Paper), Label(290f, 1150f, 53.4f, 90f, "3", Ink), Label(107.1f, 1034f, 26.1f, 44f, "1", Hint),
+        Rounded(790f, 1150f, 460f, 320f, 89.6f, Paper), Label(790f, 1150f, 53.4f, 90f, "4", Ink), Label(607.1f, 1034f, 26.1f, 44f, "2", Hint),
+        Rounded(290f, 1510f, 460f, 320f, 89.6f, Paper), Label(290f, 1510f, 53.4f, 90f, "6", Ink), Label(107.1f, 1394f, 26.1f, 44f, "3", Hint),
+        Rounded(790f, 1510f, 460f, 320f, 89.6f, Paper), Label(790f, 1510f, 53.4f, 90f, "8", Ink), Label(607.1f, 1394f, 26.1f, 44f, "4", Hint),
     ];
 }
