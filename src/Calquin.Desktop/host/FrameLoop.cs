@@ -27,7 +27,7 @@ public sealed class FrameLoop : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly FrameInput _input;
     private readonly InputLatch _latch;
-    private readonly FramePacer _pacer = new();
+    private readonly FramePacer _pacer;
     private readonly FullScreen _fullScreen = new();
     private readonly Action _afterPoll;
     private readonly RaylibAudioOutput? _audio;
@@ -55,6 +55,7 @@ public sealed class FrameLoop : IDisposable
         _renderer = new RaylibRenderer(font, KeyMap.Hints, windowKeepsPicture: keptBackBuffer is not null);
         _input = new FrameInput(scene);
         _latch = new InputLatch(glfw);
+        _pacer = new FramePacer(glfw);
         _afterPoll = _latch.AfterPoll;
         _audio = scene.Context.Audio as RaylibAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;

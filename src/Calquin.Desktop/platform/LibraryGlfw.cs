@@ -7,7 +7,8 @@ namespace Calquin.Desktop.Platform;
 /// <summary>
 /// The few GLFW functions built into the window library that the game needs and the library does
 /// not pass on: the mouse button callback, which sees every press and release even when both
-/// come within one frame, and the monitor's work area (the screen less its panels). The library
+/// come within one frame, the monitor's work area (the screen less its panels), and the wait for
+/// the window's events with a time limit, which sleeps until an event comes or the time is up. The library
 /// keeps them as local functions; on Linux its symbol table names them, and they are called at
 /// their address in the loaded library. Where the table is missing (a stripped build, another
 /// system) there is no instance and the game does without.
@@ -17,20 +18,23 @@ public sealed unsafe class LibraryGlfw
     private const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback";
     private const string GetMonitorsName = "glfwGetMonitors";
     private const string GetMonitorWorkareaName = "glfwGetMonitorWorkarea";
+    private const string WaitEventsTimeoutName = "glfwWaitEventsTimeout";
 
     /// <summary>Two functions the library exports: where the loaded library sits is read from them, and checked.</summary>
     private const string FirstExport = "InitWindow";
     private const string SecondExport = "CloseWindow";
 
     private static readonly HashSet<string> s_names =
-        [SetMouseButtonCallbackName, GetMonitorsName, GetMonitorWorkareaName, FirstExport, SecondExport];
+        [SetMouseButtonCallbackName, GetMonitorsName, GetMonitorWorkareaName, WaitEventsTimeoutName, FirstExport, SecondExport];
 
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setMouseButtonCallback;
     private readonly delegate* unmanaged[Cdecl]<int*, nint*> _getMonitors;
     private readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void> _getMonitorWorkarea;
+    private readonly delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
 
-    private LibraryGlfw(nint setMouseButtonCallback, nint getMonitors, nint getMonitorWorkarea)
+    private LibraryGlfw(nint setMouseButtonCallback, nint getMonitors, nint getMonitorWorkarea, nint waitEventsTimeout)
     {
+        _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)waitEventsTimeout;
         _setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setMouseButtonCallback;
         _getMonitors = (delegate* unmanaged[Cdecl]<int*, nint*>)getMonitors;
         _getMonitorWorkarea = (delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)getMonitorWorkarea;
@@ -72,7 +76,7 @@ public sealed unsafe class LibraryGlfw
             return symbols.TryGetValue(SetMouseButtonCallbackName, out var setCallback)
                 && symbols.TryGetValue(GetMonitorsName, out var getMonitors)
                 && symbols.TryGetValue(GetMonitorWorkareaName, out var getWorkarea)
-                ? new LibraryGlfw(start + (nint)setCallback, start + (nint)getMonitors, start + (nint)getWorkarea)
+                ? new LibraryGlfw(start + (nint)setCallback, start + (nint)getMonitors, start + (nint)getWorkarea, Located(start, symbols, WaitEventsTimeoutName))
                 : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
@@ -98,6 +102,20 @@ public sealed unsafe class LibraryGlfw
         _getMonitorWorkarea(monitors[monitor], &x, &y, &width, &height);
         return width > 0 && height > 0 ? (x, y, width, height) : null;
     }
+
+    /// <summary>True when the library holds the wait for events with a time limit.</summary>
+    public bool CanWaitForEvents => _waitEventsTimeout is not null;
+
+    /// <summary>
+    /// Sleeps until the window has an event or the time is up, then handles what came, as a poll
+    /// of the events does, but without the library's own bookkeeping of a poll. Call only when
+    /// <see cref="CanWaitForEvents"/>.
+    /// </summary>
+    public void WaitForEvents(TimeSpan timeout) => _waitEventsTimeout(timeout.TotalSeconds);
+
+    /// <summary>Where a function the table names sits in the loaded library, or nothing when the table does not name it.</summary>
+    private static nint Located(nint start, Dictionary<string, ulong> symbols, string name) =>
+        symbols.TryGetValue(name, out var offset) ? start + (nint)offset : 0;
 
     /// <summary>The file the code at an address was loaded from, as the process's own memory map tells.</summary>
     private static string? LoadedFrom(nint address)

@@ -105,8 +105,9 @@ public sealed class RaylibRenderer : IDisposable
         if (changed == canvas && letterbox.Offset == Vector2.Zero && _builder.StartsOpaque)
         {
             // Nothing is left to keep, as while the background flashes: the items go straight to
-            // the window, whose every pixel their opaque background sets, and the picture is
+            // the window, the clear standing for their opaque background, and the picture is
             // repainted whole once the changes are partial again.
+            Raylib.ClearBackground(background);
             DrawItems(camera);
             _pictureOutdated = true;
         }
@@ -202,16 +203,25 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws the items over a clear in the background's colour; call after that clear.</summary>
     private void DrawItems(Camera2D camera)
     {
         Raylib.BeginMode2D(camera);
-        foreach (ref readonly var item in _builder.Items)
+        var items = _builder.Items;
+        for (var i = FirstItemOverTheClear; i < items.Length; i++)
         {
-            DrawItem(in item);
+            DrawItem(in items[i]);
         }
 
         Raylib.EndMode2D();
     }
+
+    /// <summary>
+    /// Where drawing starts over a clear in the background's colour: past the opaque image over
+    /// the whole canvas that the clear has already painted, as a clear costs a software renderer
+    /// less than the same pixels drawn.
+    /// </summary>
+    private int FirstItemOverTheClear => _builder.StartsOpaque ? 1 : 0;
 
     /// <summary>
     /// Repaints, in the back buffer that holds the last frame, the part of the canvas that
@@ -239,12 +249,8 @@ public sealed class RaylibRenderer : IDisposable
         var camera = new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale };
         if (paused || changed == canvas)
         {
-            // The bars beside the canvas are cleared too, unless the canvas covers the window and its first item sets every pixel.
-            if (letterbox.Offset != Vector2.Zero || !_builder.StartsOpaque)
-            {
-                Raylib.ClearBackground(background);
-            }
-
+            // The bars beside the canvas are cleared with it.
+            Raylib.ClearBackground(background);
             DrawItems(camera);
             if (paused)
             {
@@ -268,12 +274,12 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Draws, in order, every item of the last build that reaches into a part of the canvas.</summary>
+    /// <summary>Draws, in order, every item of the last build that reaches into a part of the canvas; call after clearing that part.</summary>
     private void DrawItemsOver(CanvasBounds part)
     {
         var items = _builder.Items;
         var bounds = _changes.Bounds;
-        for (var i = 0; i < items.Length; i++)
+        for (var i = FirstItemOverTheClear; i < items.Length; i++)
         {
             if (bounds[i].Overlaps(part))
             {
