@@ -16,7 +16,8 @@ changed() {
 
 if [ ! -x "$program" ] || [ -n "$(changed)" ]; then
   echo "Building Calquin (the first time, or after a change)..." >&2
-  dotnet publish "$root/src/Calquin.Desktop" -c Release -o "$out" --nologo -v quiet >&2
+  # ReadyToRun rather than the release's native code: the .NET SDK is all it needs.
+  dotnet publish "$root/src/Calquin.Desktop" -c Release -o "$out" -p:PublishAot=false -p:PublishReadyToRun=true --nologo -v quiet >&2
   # Published files keep their build time; the stamp says when this publish was made.
   touch "$program"
 fi

@@ -63,7 +63,8 @@ for rid in "${rids[@]}"; do
   name=calquin-$version-$rid
   dir=$stage/$name
   echo "Publishing $name"
-  # Not trimmed: the scene's clone and the settings file are read through reflection.
+  # The archive for this system is compiled to native code (the project's PublishAot); those for
+  # the others, which Native AOT cannot make here, are ReadyToRun.
   dotnet publish src/Calquin.Desktop/Calquin.Desktop.csproj -c Release -r "$rid" --self-contained \
     -p:CalquinVersion="$version" -p:DebugType=none -o "$dir" -v quiet -nologo
   readme_excerpt >"$dir/README.md"

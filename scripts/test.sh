@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Checks Calquin the way CI does, on a fresh machine: installs the few Debian packages the tests
 # need (when run as root), builds every project once (the benchmarks included), checks the
-# formatting, then runs every suite, the real-window test included, and runs them again under a
-# non-English locale, and finally publishes the linux-x64 archive and runs the game from it.
+# formatting, then runs every suite, the real-window test included, runs them again under a
+# non-English locale, then publishes the linux-x64 archive (compiled to native code), runs the game
+# from it, and runs the program's own tests once more on the game from that archive.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -10,7 +11,8 @@ cd "$(dirname "$0")/.."
 # whatever reads or names something in the user's culture instead of the invariant one shows here.
 second_locale=tr_TR.UTF-8
 
-packages=(xvfb xdotool openbox libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales)
+# clang and zlib's headers link the natively compiled game.
+packages=(xvfb xdotool openbox libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales clang zlib1g-dev)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then
@@ -52,3 +54,10 @@ env -u DOTNET_SYSTEM_GLOBALIZATION_INVARIANT LANG="$second_locale" LC_ALL="$seco
 
 # The game as a player downloads it: the linux-x64 archive, published and run from its own folder.
 bash scripts/check-release.sh
+
+# The window and reliability tests start the published program when CALQUIN_PROGRAM names it.
+echo "Again on the game from the archive"
+unpacked=$(mktemp -d)
+trap 'rm -rf "$unpacked"' EXIT
+tar -C "$unpacked" -xzf artifacts/calquin-0.0.0-check-linux-x64.tar.gz
+CALQUIN_PROGRAM="$unpacked/calquin-0.0.0-check-linux-x64/calquin" dotnet test tests/Calquin.Desktop.Tests -c Release --no-build
