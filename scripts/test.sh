@@ -2,8 +2,8 @@
 # Checks Calquin the way CI does, on a fresh machine: installs the few Debian packages the tests
 # need (when run as root), builds every project once (the benchmarks included), checks the
 # formatting, then runs every suite, the real-window test included, runs them again under a
-# non-English locale, then publishes the linux-x64 archive (compiled to native code), runs the game
-# from it, and runs the program's own tests once more on the game from that archive.
+# non-English locale, then publishes the linux-x64 archive (compiled to native code) and runs the
+# game from it, and runs the program's own tests once more on the game published the same way.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -55,9 +55,10 @@ env -u DOTNET_SYSTEM_GLOBALIZATION_INVARIANT LANG="$second_locale" LC_ALL="$seco
 # The game as a player downloads it: the linux-x64 archive, published and run from its own folder.
 bash scripts/check-release.sh
 
-# The window and reliability tests start the published program when CALQUIN_PROGRAM names it.
-echo "Again on the game from the archive"
-unpacked=$(mktemp -d)
-trap 'rm -rf "$unpacked"' EXIT
-tar -C "$unpacked" -xzf artifacts/calquin-0.0.0-check-linux-x64.tar.gz
-CALQUIN_PROGRAM="$unpacked/calquin-0.0.0-check-linux-x64/calquin" dotnet test tests/Calquin.Desktop.Tests -c Release --no-build
+# The window and reliability tests start the published program when CALQUIN_PROGRAM names it: the
+# game compiled to native code as it ships, of the same version as the build the tests compare it with.
+echo "Again on the published game"
+published=$(mktemp -d)
+trap 'rm -rf "$published"' EXIT
+dotnet publish src/Calquin.Desktop -c Release -o "$published" --nologo -v quiet
+CALQUIN_PROGRAM="$published/calquin" dotnet test tests/Calquin.Desktop.Tests -c Release --no-build
