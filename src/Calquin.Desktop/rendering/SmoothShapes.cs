@@ -30,7 +30,7 @@ public static class SmoothShapes
         var count = Outlines(half, radius, pixel, inner, outer);
         inner = inner[..count];
         outer = outer[..count];
-        Rlgl.CheckRenderBatchLimit(6 * count);
+        Rlgl.CheckRenderBatchLimit((6 * count) + 12);
         // The library's plain white texture, which its batch does not return to by itself after a text.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -85,18 +85,43 @@ public static class SmoothShapes
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 1, MaxSegmentsPerQuarter);
     }
 
-    /// <summary>The solid part, as a fan of quads from the centre, each over two pieces of the outline.</summary>
+    /// <summary>
+    /// The solid part: a cross of three rectangles between the corners' centres and the edges,
+    /// and each corner a fan of quads from its centre, so most pixels lie in a few large quads.
+    /// </summary>
     private static void Fill(ReadOnlySpan<Vector2> outline, Color color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var k = 0; k < outline.Length; k += 2)
+        var perCorner = outline.Length / 4;
+        // The lower right corner's arc starts on the right side and ends on the bottom one.
+        var corner = new Vector2(outline[perCorner - 1].X, outline[0].Y);
+        var edge = new Vector2(outline[0].X, outline[perCorner - 1].Y);
+        Rectangle(new Vector2(-corner.X, -edge.Y), new Vector2(corner.X, edge.Y));
+        Rectangle(new Vector2(-edge.X, -corner.Y), new Vector2(-corner.X, corner.Y));
+        Rectangle(new Vector2(corner.X, -corner.Y), new Vector2(edge.X, corner.Y));
+        for (var c = 0; c < 4; c++)
         {
-            // Counter-clockwise on screen, as the library's quads are, so none is culled.
-            Vertex(Vector2.Zero);
-            Vertex(outline[(k + 2) % outline.Length]);
-            Vertex(outline[k + 1]);
-            Vertex(outline[k]);
+            var centre = corner * s_cornerSides[c];
+            for (var k = c * perCorner; k < ((c + 1) * perCorner) - 1; k += 2)
+            {
+                // Counter-clockwise on screen, as the library's quads are, so none is culled; an
+                // odd piece left at the end is a quad with two corners in one place.
+                var last = Math.Min(k + 2, ((c + 1) * perCorner) - 1);
+                Vertex(centre);
+                Vertex(outline[last]);
+                Vertex(outline[k + 1]);
+                Vertex(outline[k]);
+            }
         }
+    }
+
+    /// <summary>A rectangle between two corners, counter-clockwise on screen.</summary>
+    private static void Rectangle(Vector2 min, Vector2 max)
+    {
+        Vertex(min);
+        Vertex(new Vector2(min.X, max.Y));
+        Vertex(max);
+        Vertex(new Vector2(max.X, min.Y));
     }
 
     /// <summary>The band round the solid part, opaque on its inner side and clear on its outer.</summary>
