@@ -77,7 +77,7 @@ done
 [[ " ${modes[*]} " == *" $frames_mode "* ]] || { echo "compare.sh: FRAMES_MODE=$frames_mode is not among MODES" >&2; exit 2; }
 
 # One X server for the whole run; it picks a free display number and writes it down.
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
+Xvfb -displayfd 3 -noreset -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
 xvfb_pid=$!
 for _ in $(seq 100); do
   [ -s "$work/display" ] && break

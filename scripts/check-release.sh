@@ -24,7 +24,7 @@ reported=$("$game" --version)
 [ "$reported" = "$version" ] || { echo "check-release: --version said '$reported', not '$version'" >&2; exit 1; }
 
 # Xvfb picks a free display and writes its number once it accepts connections.
-Xvfb -displayfd 3 -screen 0 1366x768x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+Xvfb -displayfd 3 -noreset -screen 0 1366x768x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
 xvfb_pid=$!
 for _ in $(seq 100); do
   [ -s "$work/display" ] && break

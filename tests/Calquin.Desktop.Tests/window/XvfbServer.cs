@@ -36,7 +36,9 @@ internal sealed class XvfbServer : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: the server writes the number it chose to its standard output when it is ready.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screenSize + "x24", "-nolisten", "tcp" })
+        // -noreset: when one run of the game closes the last connection, a bare server resets, and
+        // the next run's display check, arriving during the reset, finds no display.
+        foreach (var argument in new[] { "-displayfd", "1", "-noreset", "-screen", "0", screenSize + "x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
