@@ -149,6 +149,30 @@ internal sealed class CalquinWindow : IDisposable
 
     public bool Logged(string text) => LinesWith(text) > 0;
 
+    /// <summary>The line the game logs at every game over.</summary>
+    public const string GameOverLine = "Get zestro leaderboard to use it : ";
+
+    /// <summary>A wrong answer takes a fifth of the bar, so about five end a game; this many presses leave room for right ones.</summary>
+    private const int MaxAnswersToGameOver = 40;
+
+    private static readonly TimeSpan s_betweenAnswers = TimeSpan.FromSeconds(0.3);
+
+    /// <summary>
+    /// Answers with the first button until the log holds this many game overs. Once it is wrong for
+    /// a question it stays wrong, since a wrong answer keeps the question, and wrong answers empty
+    /// the bar; true when the game over came.
+    /// </summary>
+    public bool AnswerFirstUntilGameOver(int gameOvers)
+    {
+        for (var answer = 0; answer < MaxAnswersToGameOver && LinesWith(GameOverLine) < gameOvers; answer++)
+        {
+            Press("1");
+            Poll.Until(() => LinesWith(GameOverLine) >= gameOvers, s_betweenAnswers);
+        }
+
+        return LinesWith(GameOverLine) == gameOvers;
+    }
+
     /// <summary>How many lines of the log so far hold a text.</summary>
     public int LinesWith(string text) => Log.Snapshot().Count(line => line.Contains(text, StringComparison.Ordinal));
 

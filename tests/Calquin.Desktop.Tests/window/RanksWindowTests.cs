@@ -10,9 +10,7 @@ namespace Calquin.Desktop.Tests.Window;
 public sealed class RanksWindowTests
 {
     private const int Seed = 20240612;
-    private const string GameOverLine = "Get zestro leaderboard to use it : ";
     private const string RanksLine = "OnClickedOpenLeaderboard : ";
-    private const int MaxAnswersPerGame = 40;
 
     /// <summary>The rows of the ten best games, between the place and the result, at half scale: canvas x 180, y 330 + 58 a row.</summary>
     private static readonly (int X, int Y)[] s_rankRows = [.. Enumerable.Range(0, 3).Select(row => (90, (330 + (58 * row)) / 2))];
@@ -24,7 +22,6 @@ public sealed class RanksWindowTests
     private static readonly Color s_card = new(44, 62, 150, 255);
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
-    private static readonly TimeSpan BetweenAnswers = TimeSpan.FromSeconds(0.3);
     private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
 
@@ -63,18 +60,10 @@ public sealed class RanksWindowTests
     private static void PlayToGameOver(CalquinWindow game, int gameOvers)
     {
         game.StartGame();
-        for (var answer = 0; answer < MaxAnswersPerGame && GameOvers(game) < gameOvers; answer++)
-        {
-            game.Press("1");
-            Poll.Until(() => GameOvers(game) >= gameOvers, BetweenAnswers);
-        }
-
-        Assert.True(GameOvers(game) == gameOvers, $"Game {gameOvers} did not end. The game's log:\n{game.Log.Text}");
+        Assert.True(game.AnswerFirstUntilGameOver(gameOvers), $"Game {gameOvers} did not end. The game's log:\n{game.Log.Text}");
         Assert.True(Poll.Until(() => game.Shot().IsAccent(WindowSpots.PlayButton), ScreenChange), "The menu did not come back after game over.");
         Thread.Sleep(MenuSettles);
     }
-
-    private static int GameOvers(CalquinWindow game) => game.Log.Snapshot().Count(line => line.StartsWith(GameOverLine, StringComparison.Ordinal));
 
     private static bool ShowsTwoGames(WindowPicture picture) =>
         IsCard(picture.At(s_rankRows[0])) && IsCard(picture.At(s_rankRows[1])) && picture.IsResting(s_rankRows[2]);

@@ -18,13 +18,9 @@ public sealed class RealWindowTests
     private const string PlayClickLine = "OnClicked : PlayButton";
     private const string SettingsClickLine = "OnClicked : SettingsButton";
     private const string CloseSettingsClickLine = "OnClicked : CloseSettingsButton";
-    private const string GameOverLine = "Get zestro leaderboard to use it : ";
 
     /// <summary>Games counted before this run: its game over is the one that brings the rating popup.</summary>
     private const int GamesBeforeThePopup = 30;
-
-    /// <summary>A wrong answer takes a fifth of the bar, so about five end a game; this many presses leave room for right ones.</summary>
-    private const int MaxAnswersToGameOver = 40;
 
     private const int FlashAttempts = 2;
 
@@ -54,7 +50,6 @@ public sealed class RealWindowTests
     private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan BarWatch = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan FlashFade = TimeSpan.FromSeconds(3);
-    private static readonly TimeSpan BetweenAnswers = TimeSpan.FromSeconds(0.3);
     private static readonly TimeSpan PausedWhile = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan PopupFade = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
@@ -79,7 +74,7 @@ public sealed class RealWindowTests
                 Quit(game);
 
                 Assert.True(game.Logged(PlayClickLine), $"No '{PlayClickLine}' line in the game's log:\n{game.Log.Text}");
-                Assert.True(game.Logged(GameOverLine), $"No game-over line in the game's log:\n{game.Log.Text}");
+                Assert.True(game.Logged(CalquinWindow.GameOverLine), $"No game-over line in the game's log:\n{game.Log.Text}");
                 Assert.DoesNotContain(game.Log.Snapshot(), line => line.StartsWith("error: ", StringComparison.Ordinal));
             }
 
@@ -156,7 +151,7 @@ public sealed class RealWindowTests
         AnswerAndSeeTheFlash(() => game.ShotAfterClick(AnswerButton1), game, "a click on the first answer");
         AnswerAndSeeTheFlash(() => game.ShotAfterKey("1"), game, "the key 1");
 
-        PlayToGameOver(game);
+        Assert.True(game.AnswerFirstUntilGameOver(1), $"Answers with the first button did not end the game. The game's log:\n{game.Log.Text}");
     }
 
     /// <summary>Clicks whose press and release come at once, within one frame, each count.</summary>
@@ -224,21 +219,6 @@ public sealed class RealWindowTests
         }
 
         Assert.Fail($"No flash after {input}: the background is {background}.");
-    }
-
-    /// <summary>
-    /// Answers with the first button until the game ends. Once it is wrong for a question it stays
-    /// wrong, since a wrong answer keeps the question, and five wrong answers empty the bar.
-    /// </summary>
-    private static void PlayToGameOver(CalquinWindow game)
-    {
-        for (var answer = 0; answer < MaxAnswersToGameOver && !game.Logged(GameOverLine); answer++)
-        {
-            game.Press("1");
-            Poll.Until(() => game.Logged(GameOverLine), BetweenAnswers);
-        }
-
-        Assert.True(game.Logged(GameOverLine), $"{MaxAnswersToGameOver} answers with the first button did not end the game. The game's log:\n{game.Log.Text}");
     }
 
     /// <summary>
