@@ -1,39 +1,43 @@
 using System.Numerics;
 using Calquin.Engine.Platform;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Fonts;
 
 /// <summary>
-/// The font every text of the game is drawn with: a system font's <see cref="FontAtlas"/>, or
-/// without one the library's own small font, with the division sign drawn from shapes.
+/// The font every text of the game is drawn with: a system font that has the division sign, or
+/// without one the system's default typeface, whose division sign the painter draws from shapes
+/// when it lacks one. Texts are laid out at <see cref="BaseSize"/> and scaled from there.
 /// </summary>
-public sealed unsafe class GameFont : IDisposable
+public sealed class GameFont : IDisposable
 {
-    /// <summary>The library's font draws letters with a gap of a tenth of the font size, as its own text calls do.</summary>
-    private const float BuiltInSpacingRatio = 0.1f;
+    /// <summary>The line height texts are laid out at, in pixels; any size scales from it.</summary>
+    public const int BaseSize = 128;
 
-    private readonly bool _ownsFont;
-
-    private GameFont(Font font, bool hasDivisionSign, float spacingRatio, bool ownsFont)
+    private GameFont(SKTypeface typeface)
     {
-        Font = font;
-        PlusBar = CrossBarOf(font, '+');
-        HasDivisionSign = hasDivisionSign;
-        SpacingRatio = spacingRatio;
-        _ownsFont = ownsFont;
+        Typeface = typeface;
+        using var font = NewFont(typeface);
+        var metrics = font.Metrics;
+        var lineHeight = metrics.Descent - metrics.Ascent;
+        // A text's size is the height from its ascender to its descender line, so the same size
+        // fills a tile alike whatever the font's own idea of an em.
+        EmPerLineHeight = lineHeight > 0f ? font.Size / lineHeight : 1f;
+        AscentPerLineHeight = lineHeight > 0f ? -metrics.Ascent / lineHeight : 0.8f;
+        HasDivisionSign = typeface.ContainsGlyph(FontLocator.DivisionSign);
+        PlusBar = CrossBarOfPlus();
     }
 
-    public Font Font { get; }
+    public SKTypeface Typeface { get; }
 
-    /// <summary>The size, in pixels, the glyphs were made at.</summary>
-    public int BaseSize => Font.BaseSize;
+    /// <summary>The font's em size for a line height of one pixel.</summary>
+    public float EmPerLineHeight { get; }
 
-    /// <summary>False for the library's own font, whose division sign the painter draws from shapes.</summary>
+    /// <summary>Where the baseline lies below a text's top, as a fraction of its size.</summary>
+    public float AscentPerLineHeight { get; }
+
+    /// <summary>False when the typeface lacks the division sign, which the painter then draws from shapes.</summary>
     public bool HasDivisionSign { get; }
-
-    /// <summary>The gap between letters as a fraction of the font size.</summary>
-    public float SpacingRatio { get; }
 
     /// <summary>
     /// Where the plus sign's cross bar lies, at the base size, from the top-left corner of where a
@@ -43,68 +47,62 @@ public sealed unsafe class GameFont : IDisposable
     public (Vector2 Min, Vector2 Size)? PlusBar { get; }
 
     /// <summary>
-    /// Finds the system font and rasterises it: processor work only, which may run on any thread
-    /// while the window opens. Null, with a warning, when the library's own font is to be used.
+    /// Finds the system font and reads it: processor work only, which may run on any thread while
+    /// the window opens. Falls back, with a warning, on the system's default typeface.
     /// </summary>
-    public static FontAtlas? Prepare(FontLocator locator, ILog log)
+    public static GameFont Prepare(FontLocator locator, ILog log)
     {
         ArgumentNullException.ThrowIfNull(locator);
         ArgumentNullException.ThrowIfNull(log);
         if (locator.Find() is not { } found)
         {
             log.Warning("No system font with the division sign was found; using the built-in font.");
-            return null;
+            return new GameFont(SKTypeface.Default);
         }
 
-        var atlas = FontAtlas.Rasterise(found.Data);
-        if (atlas is null)
+        using var data = SKData.CreateCopy(found.Data);
+        if (SKTypeface.FromData(data) is not { } typeface)
         {
             log.Warning($"The font '{found.Path}' could not be loaded; using the built-in font.");
+            return new GameFont(SKTypeface.Default);
         }
 
-        return atlas;
+        return new GameFont(typeface);
     }
 
-    /// <summary>The font made from a prepared atlas, or the library's own without one; on the window's thread, once it is open.</summary>
-    public static GameFont Load(FontAtlas? atlas) =>
-        atlas is null ? BuiltIn() : new GameFont(atlas.Upload(), hasDivisionSign: true, spacingRatio: 0f, ownsFont: true);
-
-    public void Dispose()
+    /// <summary>A font of this typeface drawn smooth and unhinted, as the shapes around it are.</summary>
+    public static SKFont NewFont(SKTypeface typeface) => new(typeface, BaseSize)
     {
-        if (_ownsFont)
-        {
-            Raylib.UnloadFont(Font);
-        }
-    }
+        Edging = SKFontEdging.Antialias,
+        Hinting = SKFontHinting.None,
+        Subpixel = true,
+    };
 
-    private static GameFont BuiltIn()
-    {
-        var font = Raylib.GetFontDefault();
-        return new GameFont(font, hasDivisionSign: false, BuiltInSpacingRatio, ownsFont: false);
-    }
+    public void Dispose() => Typeface.Dispose();
 
-    private static (Vector2 Min, Vector2 Size)? CrossBarOf(Font font, char character)
+    /// <summary>The plus sign drawn at the base size into a grey picture, and its widest stroke found there.</summary>
+    private (Vector2 Min, Vector2 Size)? CrossBarOfPlus()
     {
-        var glyph = Raylib.GetGlyphInfo(font, character);
-        var image = glyph.Image;
-        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
+        using var font = NewFont(Typeface);
+        font.Size = BaseSize * EmPerLineHeight;
+        var width = (int)MathF.Ceiling(font.MeasureText("+"));
+        if (width <= 0)
         {
             return null;
         }
 
-        // Grey fonts carry their ink in the grey channel, the library's own font in the alpha channel.
-        var ink = new byte[image.Width * image.Height];
-        for (var y = 0; y < image.Height; y++)
+        var info = new SKImageInfo(width, BaseSize, SKColorType.Alpha8, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.Black, IsAntialias = true })
         {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var color = Raylib.GetImageColor(image, x, y);
-                ink[(y * image.Width) + x] = Math.Min(color.R, color.A);
-            }
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawText("+", 0f, BaseSize * AscentPerLineHeight, SKTextAlign.Left, font, paint);
         }
 
-        return GlyphBar.Find(ink, image.Width, image.Height) is { } bar
-            ? (new Vector2(glyph.OffsetX + bar.Left, glyph.OffsetY + bar.Top), new Vector2(bar.Width, bar.Height))
+        // Rows may be padded past the picture's width; the padding holds no ink.
+        return GlyphBar.Find(bitmap.GetPixelSpan(), bitmap.RowBytes, BaseSize) is { } bar
+            ? (new Vector2(bar.Left, bar.Top), new Vector2(bar.Width, bar.Height))
             : null;
     }
 }

@@ -62,7 +62,7 @@ public sealed class FrameInput(Scene scene)
         {
             if (_heldByPlayer)
             {
-                _heldByPlayer = keys[i] is not (KeyCommand.Back or KeyCommand.Pause or KeyCommand.Play);
+                _heldByPlayer = keys[i] is not (KeyCommand.Back or KeyCommand.Pause or KeyCommand.Play or KeyCommand.PlayOrPause);
                 continue;
             }
 

@@ -2,61 +2,63 @@ using System.Diagnostics;
 using System.Numerics;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
-using Calquin.Desktop.Platform;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
-using Raylib_cs;
+using SDL;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// One run of the open window: each frame takes the keys and clicks gathered since the last one,
-/// ticks the scene with the real frame duration unless the game is paused, keeps the audio fed,
-/// draws into the window's real drawable (which a window manager may have made any size), and
-/// waits out the frame while it gathers the next one's input. While paused there is no tick and
-/// no input for the scene; the sound is held and the veil drawn.
+/// One run of the open window: each frame takes the keys, buttons and clicks gathered since the
+/// last one, ticks the scene with the real frame duration unless the game is paused, keeps the
+/// audio told, paints what changed into the window's picture at the window's size in pixels
+/// (which a window manager may have made any size) and shows that part, then waits out the frame
+/// while it gathers the next one's input. While paused there is no tick and no input for the
+/// scene; the sound is held and the veil drawn.
 /// </summary>
-public sealed class FrameLoop : IDisposable
+public sealed unsafe class FrameLoop : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
+    private readonly SDL_Window* _window;
     private readonly Scene _scene;
     private readonly WindowOptions _options;
     private readonly ILog _log;
-    private readonly RaylibRenderer _renderer;
+    private readonly SkiaRenderer _renderer;
+    private readonly KeptPicture _picture = new();
     private readonly FrameInput _input;
-    private readonly InputLatch _latch;
-    private readonly FramePacer _pacer;
-    private readonly FullScreen _fullScreen = new();
-    private readonly Action _afterPoll;
+    private readonly InputLatch _latch = new();
+    private readonly FramePacer _pacer = new();
+    private readonly FullScreen _fullScreen;
     private readonly RaylibAudioOutput? _audio;
     private readonly FrameTimes? _frameTimes;
     private readonly WindowSharing? _sharing;
     private readonly List<KeyCommand> _gameKeys = [];
     private readonly List<ButtonEdge> _edges = [];
-    private readonly KeptBackBuffer? _keptBackBuffer;
     private long _lastFrameStart;
     private bool _quit;
+    private bool _showRefused;
 
+    /// <summary>When the first input the frame acts on happened, on the library's clock; 0 when none.</summary>
+    private ulong _frameInputAt;
+
+    /// <param name="window">The open window.</param>
     /// <param name="scene">The scene to run.</param>
     /// <param name="options">The window's options.</param>
     /// <param name="log">Where warnings go.</param>
     /// <param name="font">The game font.</param>
-    /// <param name="glfw">The library's own GLFW functions where they can be reached, for the mouse callback.</param>
     /// <param name="sharing">The share, which draws its card with this loop's renderer.</param>
-    /// <param name="keptBackBuffer">The copy that shows frames without swapping, where the window has one: then only what changed is repainted.</param>
-    public FrameLoop(Scene scene, WindowOptions options, ILog log, GameFont font, LibraryGlfw? glfw, WindowSharing? sharing = null, KeptBackBuffer? keptBackBuffer = null)
+    public FrameLoop(SDL_Window* window, Scene scene, WindowOptions options, ILog log, GameFont font, WindowSharing? sharing = null)
     {
+        _window = window;
         _scene = scene;
         _options = options;
         _log = log;
-        _keptBackBuffer = keptBackBuffer;
-        _renderer = new RaylibRenderer(font, KeyMap.Hints, windowKeepsPicture: keptBackBuffer is not null);
+        _renderer = new SkiaRenderer(font, KeyMap.Hints);
         _input = new FrameInput(scene);
-        _latch = new InputLatch(glfw);
-        _pacer = new FramePacer(glfw);
-        _afterPoll = _latch.AfterPoll;
+        _fullScreen = new FullScreen(window);
         _audio = scene.Context.Audio as RaylibAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
         _sharing = sharing;
@@ -83,17 +85,18 @@ public sealed class FrameLoop : IDisposable
         }
     }
 
-    /// <summary>Lets go of the renderer's textures and gives the window its own mouse callback back; call before the window closes.</summary>
+    /// <summary>Lets go of the picture, the renderer and the gamepads; call before the window closes.</summary>
     public void Dispose()
     {
         _latch.Dispose();
         _renderer.Dispose();
+        _picture.Dispose();
     }
 
     private void RunFrames()
     {
         var frames = 0;
-        while (!_quit && !Raylib.WindowShouldClose() && !CloseSignals.Received)
+        while (!_quit && !_latch.CloseRequested && !CloseSignals.Received)
         {
             // Measured every frame, so the first frame after a pause does not count the pause.
             var frameSeconds = SecondsSinceLastFrame();
@@ -108,100 +111,139 @@ public sealed class FrameLoop : IDisposable
                 _audio.Held = _input.Paused;
                 _audio.Update();
             }
-
             _fullScreen.KeepPlace();
-            Raylib.BeginDrawing();
-            Draw();
+            DrawAndShow();
             if (screenshotWanted)
             {
                 TakeScreenshot();
             }
 
-            EndFrame();
-            _latch.AfterPoll();
-            // The frame counts as shown once its wait is over, as when the library kept the pace.
-            _pacer.WaitForNextFrame(FrameRate(), _afterPoll);
-            _frameTimes?.FrameShown();
+            _frameTimes?.FrameShown(InputAgo());
             frames++;
             if (_options.Frames is { } limit && frames >= limit)
             {
                 break;
             }
+
+            _pacer.WaitForNextFrame(FrameRate(), _latch);
         }
     }
 
     private int FrameRate() => _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
 
-    /// <summary>The drawable's size in pixels, which on a high-density screen differs from the window's size in window units.</summary>
-    private static Vector2 DrawableSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    /// <summary>The window's size in pixels, which on a high-density screen differs from its size in window units.</summary>
+    private Vector2 PixelSize()
+    {
+        int width, height;
+        SDL3.SDL_GetWindowSizeInPixels(_window, &width, &height);
+        return new Vector2(Math.Max(width, 1), Math.Max(height, 1));
+    }
 
-    /// <summary>Window units to the drawable's pixels, axis by axis.</summary>
-    private static Vector2 PixelsPerWindowUnit() =>
-        DrawableSize() / Vector2.Max(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.One);
+    /// <summary>Window units to pixels, axis by axis.</summary>
+    private Vector2 PixelsPerWindowUnit(Vector2 pixelSize)
+    {
+        int width, height;
+        SDL3.SDL_GetWindowSize(_window, &width, &height);
+        return pixelSize / Vector2.Max(new Vector2(width, height), Vector2.One);
+    }
 
-    private void Draw() => _renderer.Draw(_scene, DrawableSize(), _input.Paused, _audio?.Muted == true);
+    /// <summary>Paints what changed into the picture and shows that part; all of it when the picture is new or the window lost it.</summary>
+    private void DrawAndShow()
+    {
+        var size = PixelSize();
+        var whole = new SKRectI(0, 0, (int)size.X, (int)size.Y);
+        if (_picture.EnsureSize(whole.Width, whole.Height))
+        {
+            _renderer.Forget();
+        }
+
+        var changed = _renderer.Draw(_scene, _picture.Canvas, size, _input.Paused, _audio?.Muted == true);
+        var shown = _latch.PictureLost ? whole : changed;
+        if (shown.IsEmpty)
+        {
+            return;
+        }
+
+        _picture.Canvas.Flush();
+        if (!_picture.Show(_window, shown, out var refusal) && !_showRefused)
+        {
+            // Said once: a window that cannot show its picture now may well again in a moment.
+            _log.Warning($"The window's picture could not be shown: {refusal}");
+            _showRefused = true;
+        }
+    }
 
     /// <summary>Acts on the input gathered since the last frame; true when a key asked for a screenshot.</summary>
     private bool TakeInput()
     {
         var screenshotWanted = false;
         _gameKeys.Clear();
-        foreach (var key in _latch.Keys)
+        foreach (var command in _latch.Commands)
         {
-            switch (KeyMap.CommandFor(key))
+            switch (command)
             {
                 case KeyCommand.ToggleFullScreen:
                     _fullScreen.Toggle();
                     break;
                 case KeyCommand.ToggleMute:
-                    if (_audio is not null)
-                    {
-                        _audio.Muted = !_audio.Muted;
-                    }
-
+                    _audio?.Muted = !_audio.Muted;
                     break;
                 case KeyCommand.Screenshot:
                     screenshotWanted = true;
                     break;
-                case { } command:
+                default:
                     _gameKeys.Add(command);
                     break;
             }
         }
 
+        if (_latch.GamepadsChanged)
+        {
+            ShowHintsForGamepad();
+        }
+
         // The letterbox is taken afresh each frame, so a resize in between counts at once.
-        var letterbox = Letterbox.Fit(DrawableSize(), _scene.CanvasSize);
-        var pixels = PixelsPerWindowUnit();
+        var size = PixelSize();
+        var letterbox = Letterbox.Fit(size, _scene.CanvasSize);
+        var pixels = PixelsPerWindowUnit(size);
         _edges.Clear();
         foreach (var edge in _latch.Edges)
         {
             _edges.Add(edge with { Point = letterbox.ToCanvas(edge.Point * pixels) });
         }
 
-        var pointer = letterbox.ToCanvas(Raylib.GetMousePosition() * pixels);
-        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        _quit |= _input.Handle(away, _gameKeys, _edges, pointer);
+        float x, y;
+        SDL3.SDL_GetMouseState(&x, &y);
+        var pointer = letterbox.ToCanvas(new Vector2(x, y) * pixels);
+        // An unplugged gamepad pauses a game as leaving the window does: for one frame the player is away.
+        _quit |= _input.Handle(_latch.Away || _latch.GamepadLost, _gameKeys, _edges, pointer);
+        _frameInputAt = _latch.FirstInputAt;
         _latch.Clear();
         return screenshotWanted;
     }
 
+    /// <summary>The gamepad's own buttons beside the buttons while one is connected, else the keys.</summary>
+    private void ShowHintsForGamepad()
+    {
+        var pad = _latch.Gamepad;
+        _renderer.KeyHints = pad is null ? KeyMap.Hints : GamepadMap.Hints(button => SDL3.SDL_GetGamepadButtonLabel(pad, button));
+    }
+
+    /// <summary>How long before now the first input of this frame happened; null when there was none.</summary>
+    private TimeSpan? InputAgo() =>
+        _frameInputAt == 0 ? null : TimeSpan.FromTicks((long)(SDL3.SDL_GetTicksNS() - _frameInputAt) / 100);
+
     private void SaveLastFrame()
     {
-        if (_options.ScreenshotPath is not { } path)
+        if (_options.ScreenshotPath is { } path && _picture.Width > 0)
         {
-            return;
+            ScreenCapture.Save(_picture, path, _log);
         }
-
-        // The frame is drawn once more from the same state, as the last one was shown.
-        Raylib.BeginDrawing();
-        Draw();
-        ScreenCapture.Save(path, _log);
-        EndFrame();
     }
 
     /// <summary>
     /// The real time since the last frame began (none before the first): what the scene's clock
-    /// advances by. Kept here, since the library measures it only when it shows a frame itself.
+    /// advances by.
     /// </summary>
     private float SecondsSinceLastFrame()
     {
@@ -211,25 +253,7 @@ public sealed class FrameLoop : IDisposable
         return seconds;
     }
 
-    /// <summary>
-    /// Shows the frame drawn and reads the window's events. With a kept back buffer the frame is
-    /// copied onto the window, its picture staying in place for the next frame; otherwise (and
-    /// when the renderer asks for it, after a resize) the library swaps the buffers.
-    /// </summary>
-    private void EndFrame()
-    {
-        if (_keptBackBuffer is null || _renderer.SwapThisFrame)
-        {
-            Raylib.EndDrawing();
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        _keptBackBuffer.Show(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.PollInputEvents();
-    }
-
     /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another.</summary>
     private void TakeScreenshot() =>
-        ScreenCapture.Save(Path.Combine(_options.DataFolder, ScreenCapture.FileName("calquin", DateTime.Now)), _log);
+        ScreenCapture.Save(_picture, Path.Combine(_options.DataFolder, ScreenCapture.FileName("calquin", DateTime.Now)), _log);
 }

@@ -1,46 +1,47 @@
 using System.Diagnostics;
 using Calquin.Desktop.Platform;
-using Raylib_cs;
+using SDL;
 
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// Keeps the frame rate the scene asks for by waiting out the rest of each frame itself, reading
-/// the window's events as they come meanwhile (the library would sleep through the wait and poll
-/// once at its end). Each frame is due a whole period after the last was due, and the wait sleeps
-/// until that moment rather than for a while, so frames keep their pace without drift and without
-/// spinning: where the library's wait for events can be reached, the thread sleeps until an event
-/// comes or the frame is due; elsewhere it wakes every millisecond to poll. A late frame does not
-/// make the next ones hurry.
+/// Keeps the frame rate the scene asks for by waiting out the rest of each frame on the window's
+/// events, each handed to the latch as it comes. Each frame is due a whole period after the last
+/// was due, and the wait lasts until that moment rather than for a while, so frames keep their
+/// pace without drift and without spinning: the thread sleeps until an event comes or the frame
+/// is due, and the last part of a millisecond on the system's clock. A late frame does not make
+/// the next ones hurry.
 /// </summary>
-public sealed class FramePacer(LibraryGlfw? glfw)
+public sealed class FramePacer
 {
-    private static readonly long s_pollInterval = Stopwatch.Frequency / 1000;
-
     private long _due;
 
-    /// <summary>Waits until the next frame is due at this rate, calling afterPoll after each poll of the events.</summary>
-    public void WaitForNextFrame(int framesPerSecond, Action afterPoll)
+    /// <summary>Waits until the next frame is due at this rate, giving the latch every event that comes meanwhile.</summary>
+    public unsafe void WaitForNextFrame(int framesPerSecond, InputLatch latch)
     {
-        ArgumentNullException.ThrowIfNull(afterPoll);
+        ArgumentNullException.ThrowIfNull(latch);
         var now = Stopwatch.GetTimestamp();
         _due = Math.Max(_due + (Stopwatch.Frequency / framesPerSecond), now);
-        while (now < _due)
+        SDL_Event e;
+        while (true)
         {
-            if (glfw is { CanWaitForEvents: true })
+            while (SDL3.SDL_PollEvent(&e))
             {
-                glfw.WaitForEvents(Stopwatch.GetElapsedTime(now, _due));
-                // What the wait brought is read before the poll's bookkeeping empties the library's queue of keys.
-                afterPoll();
-            }
-            else
-            {
-                MonotonicSleep.Until(Math.Min(now + s_pollInterval, _due));
+                latch.Take(in e);
             }
 
-            Raylib.PollInputEvents();
-            afterPoll();
-            now = Stopwatch.GetTimestamp();
+            var wholeMilliseconds = (int)Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), _due).TotalMilliseconds;
+            if (wholeMilliseconds < 1 || latch.CloseRequested)
+            {
+                break;
+            }
+
+            if (SDL3.SDL_WaitEventTimeout(&e, wholeMilliseconds))
+            {
+                latch.Take(in e);
+            }
         }
+
+        MonotonicSleep.Until(_due);
     }
 }

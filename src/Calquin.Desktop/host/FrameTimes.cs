@@ -7,17 +7,25 @@ namespace Calquin.Desktop.Host;
 /// <summary>
 /// Keeps, for every drawn frame, when it was shown (Unix time in microseconds, steady within the
 /// run) and the processor time the program had used by then, and writes one "frame unix_us
-/// cpu_us" line per frame when the window closes. Measuring the window's pace needs nothing more.
+/// cpu_us" line per frame when the window closes; a frame that acted on a key, a button or a
+/// click has a fourth number, when the first of them happened (Unix time in microseconds), so
+/// the time from input to picture can be read off. Measuring the window's pace needs nothing more.
 /// </summary>
 public sealed class FrameTimes(string path)
 {
     private const int ExpectedFrames = 4096;
+    private const long NoInput = long.MinValue;
 
     private readonly long _unixStartTicks = DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks;
     private readonly long _clockStart = Stopwatch.GetTimestamp();
-    private readonly List<(long ShownTicks, long CpuTicks)> _frames = new(ExpectedFrames);
+    private readonly List<(long ShownTicks, long CpuTicks, long InputTicks)> _frames = new(ExpectedFrames);
 
-    public void FrameShown() => _frames.Add((Stopwatch.GetElapsedTime(_clockStart).Ticks, Environment.CpuUsage.TotalTime.Ticks));
+    /// <summary>Notes a frame just shown; inputAgo is how long before now the first input it acted on happened, if any.</summary>
+    public void FrameShown(TimeSpan? inputAgo = null)
+    {
+        var shown = Stopwatch.GetElapsedTime(_clockStart).Ticks;
+        _frames.Add((shown, Environment.CpuUsage.TotalTime.Ticks, inputAgo is { } ago ? shown - ago.Ticks : NoInput));
+    }
 
     /// <summary>Writes the lines; a file that cannot be written is one warning, never a crash.</summary>
     public void Save(ILog log)
@@ -28,8 +36,9 @@ public sealed class FrameTimes(string path)
             using var file = new StreamWriter(path);
             for (var i = 0; i < _frames.Count; i++)
             {
-                var (shown, cpu) = _frames[i];
-                file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i + 1} {(_unixStartTicks + shown) / TimeSpan.TicksPerMicrosecond} {cpu / TimeSpan.TicksPerMicrosecond}"));
+                var (shown, cpu, input) = _frames[i];
+                var line = string.Create(CultureInfo.InvariantCulture, $"{i + 1} {UnixMicroseconds(shown)} {cpu / TimeSpan.TicksPerMicrosecond}");
+                file.WriteLine(input == NoInput ? line : string.Create(CultureInfo.InvariantCulture, $"{line} {UnixMicroseconds(input)}"));
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -37,4 +46,6 @@ public sealed class FrameTimes(string path)
             log.Warning($"The frame times could not be written to '{path}' ({exception.Message}).");
         }
     }
+
+    private long UnixMicroseconds(long ticksSinceStart) => (_unixStartTicks + ticksSinceStart) / TimeSpan.TicksPerMicrosecond;
 }

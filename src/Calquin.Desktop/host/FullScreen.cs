@@ -1,5 +1,4 @@
-using System.Numerics;
-using Raylib_cs;
+using SDL;
 
 namespace Calquin.Desktop.Host;
 
@@ -9,21 +8,22 @@ namespace Calquin.Desktop.Host;
 /// window manager that places the window anew once its frame comes back may move it, so for a
 /// short while the place is set again whenever the window has gone elsewhere.
 /// </summary>
-public sealed class FullScreen
+public sealed unsafe class FullScreen(SDL_Window* window)
 {
     /// <summary>How many frames after leaving full screen the window is kept at its place.</summary>
     private const int SettleFrames = 30;
 
-    private Vector2 _position;
+    private (int X, int Y) _position;
     private int _settleFramesLeft;
 
-    public static bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsOn => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void Toggle()
     {
-        if (!IsOn)
+        var leaving = IsOn;
+        if (!leaving)
         {
-            _position = Raylib.GetWindowPosition();
+            _position = Position();
             _settleFramesLeft = 0;
         }
         else
@@ -31,7 +31,8 @@ public sealed class FullScreen
             _settleFramesLeft = SettleFrames;
         }
 
-        Raylib.ToggleBorderlessWindowed();
+        // With no display mode chosen, full screen is the desktop's own, borderless over the monitor.
+        SDL3.SDL_SetWindowFullscreen(window, !leaving);
     }
 
     /// <summary>Call once a frame: just after leaving full screen, moves the window back if it was placed elsewhere.</summary>
@@ -43,9 +44,16 @@ public sealed class FullScreen
         }
 
         _settleFramesLeft--;
-        if (Raylib.GetWindowPosition() != _position)
+        if (Position() != _position)
         {
-            Raylib.SetWindowPosition((int)_position.X, (int)_position.Y);
+            SDL3.SDL_SetWindowPosition(window, _position.X, _position.Y);
         }
+    }
+
+    private (int X, int Y) Position()
+    {
+        int x, y;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        return (x, y);
     }
 }

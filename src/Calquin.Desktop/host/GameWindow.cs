@@ -1,8 +1,7 @@
 using Calquin.Desktop.Fonts;
-using Calquin.Desktop.Platform;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
-using Raylib_cs;
+using SDL;
 
 namespace Calquin.Desktop.Host;
 
@@ -11,7 +10,7 @@ namespace Calquin.Desktop.Host;
 /// into it. <see cref="Run"/> opens it, runs the scene frame by frame until the player closes it
 /// (or the frame count given runs out) and returns the program's exit code.
 /// </summary>
-public static class GameWindow
+public static unsafe class GameWindow
 {
     public const string Title = "Calquin";
     public const int ExitOk = 0;
@@ -20,104 +19,118 @@ public static class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
+    /// <summary>The video drivers tried, in order, on systems that have more than one.</summary>
+    private const string PreferredVideoDrivers = "x11,wayland,windows,cocoa";
+
+    /// <summary>The video drivers that show a picture kept in memory straight on the window, without the graphics driver.</summary>
+    private static readonly string[] s_driversWithFramebuffer = ["x11", "windows"];
+
     /// <summary>
     /// Runs the scene in a window, once the caller has checked the display; 0 when it closed
     /// normally, 1 when the window could not be opened, 128 and the number of a closing signal.
-    /// The scene and the font's atlas are asked for once the window is open, so whatever makes
-    /// them may work while it opens.
+    /// The scene and the font are asked for once the window is open, so whatever makes them may
+    /// work while it opens.
     /// </summary>
-    public static int Run(Func<Scene> scene, Func<FontAtlas?> font, WindowOptions options, ILog log, WindowSharing? sharing = null)
+    public static int Run(Func<Scene> scene, Func<GameFont> font, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         using var signals = CloseSignals.Watch();
-        RaylibDiagnostics.KeepQuiet();
-        // Opened hidden at the default size, then sized for the screen and shown: a window made
-        // at a size the screen cannot hold would be cut down by the window manager as it opens,
-        // before the library could see it, and a huge one would take memory for nothing.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-
-        // Looked up while the window opens, which takes far longer.
-        var glfwLookup = Task.Run(LibraryGlfw.Find);
-        OpenWindow(WindowOptions.DefaultSize);
-        if (!Raylib.IsWindowReady())
+        // Ctrl+C and the other closing signals are the program's own, with their own exit codes.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        // X11 first, through XWayland under Wayland as well: the picture then takes the path the tests run.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, PreferredVideoDrivers);
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD))
         {
-            log.Error("The window could not be opened: the display or its graphics driver refused it.");
+            log.Error($"The window could not be opened: the display refused it ({SDL3.SDL_GetError()}).");
             return ExitNoDisplay;
         }
 
         try
         {
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            WindowIcon.Apply();
+            ShowPicturesWithoutGraphicsDriver();
 
-            // Esc belongs to the game's own keys (it closes, pauses and on the menu quits); the library must not end the window on it.
-            Raylib.SetExitKey(KeyboardKey.Null);
+            // Opened hidden at the default size, then sized for the screen and shown: a window made
+            // at a size the screen cannot hold would be cut down by the window manager as it opens,
+            // and a huge one would take memory for nothing.
+            var window = SDL3.SDL_CreateWindow(
+                Title,
+                WindowOptions.DefaultSize.Width,
+                WindowOptions.DefaultSize.Height,
+                SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+            if (window is null)
+            {
+                log.Error($"The window could not be opened: the display or its graphics driver refused it ({SDL3.SDL_GetError()}).");
+                return ExitNoDisplay;
+            }
 
-            // Pointer positions in window units; each frame turns them into the drawable's pixels.
-            Raylib.SetMouseScale(1f, 1f);
-            var glfw = glfwLookup.Result;
-            PlaceOnScreen(options.Size, glfw, log);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            try
+            {
+                SDL3.SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+                WindowIcon.Apply(window);
+                PlaceOnScreen(window, options.Size, log);
+                SDL3.SDL_ShowWindow(window);
 
-            using var gameFont = GameFont.Load(font());
-            using var loop = new FrameLoop(scene(), options, log, gameFont, glfw, sharing, KeptBackBuffer.ForCurrentWindow());
-            loop.Run();
+                using var gameFont = font();
+                using var loop = new FrameLoop(window, scene(), options, log, gameFont, sharing);
+                loop.Run();
+            }
+            finally
+            {
+                SDL3.SDL_DestroyWindow(window);
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            SDL3.SDL_Quit();
         }
 
         return CloseSignals.ExitCode ?? ExitOk;
     }
 
-    /// <summary>Sizes the window for its monitor and centres it in the work area, its title bar on screen.</summary>
-    private static void PlaceOnScreen(WindowSize? asked, LibraryGlfw? glfw, ILog log)
+    /// <summary>
+    /// Where the system can show a picture in memory on the window itself (X11's shared memory,
+    /// Windows' GDI), the picture goes that way, with only the changed part copied: no graphics
+    /// context to make at start-up, no texture upload every frame, and the same path whatever the
+    /// graphics card or its driver. Elsewhere (Wayland, macOS) the library shows it through its
+    /// own renderer.
+    /// </summary>
+    private static void ShowPicturesWithoutGraphicsDriver()
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var monitorSize = new WindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (monitorSize.Width <= 0 || monitorSize.Height <= 0)
+        if (s_driversWithFramebuffer.Contains(SDL3.SDL_GetCurrentVideoDriver()))
+        {
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        }
+    }
+
+    /// <summary>Sizes the window for its monitor and centres it in the usable area, its title bar on screen.</summary>
+    private static void PlaceOnScreen(SDL_Window* window, WindowSize? asked, ILog log)
+    {
+        var display = SDL3.SDL_GetDisplayForWindow(window);
+        SDL_Rect monitor, usable;
+        if (display == 0 || !SDL3.SDL_GetDisplayBounds(display, &monitor) || monitor.w <= 0 || monitor.h <= 0)
         {
             // No monitor to measure: the size asked for, or the default, as it is.
             var size = asked ?? WindowOptions.DefaultSize;
-            Raylib.SetWindowSize(size.Width, size.Height);
+            SDL3.SDL_SetWindowSize(window, size.Width, size.Height);
             return;
         }
 
-        var monitorAt = Raylib.GetMonitorPosition(monitor);
-        var (x, y, width, height) = glfw?.WorkArea(monitor) ?? ((int)monitorAt.X, (int)monitorAt.Y, monitorSize.Width, monitorSize.Height);
-        var chosen = WindowSizing.FirstSize(asked, monitorSize, new WindowSize(width, height), Raylib.GetWindowScaleDPI().X);
+        if (!SDL3.SDL_GetDisplayUsableBounds(display, &usable) || usable.w <= 0 || usable.h <= 0)
+        {
+            usable = monitor;
+        }
+
+        var chosen = WindowSizing.FirstSize(asked, new WindowSize(monitor.w, monitor.h), new WindowSize(usable.w, usable.h), SDL3.SDL_GetDisplayContentScale(display));
         if (asked is { } wanted && wanted != chosen)
         {
             log.Info($"The window opens at {chosen}, which the monitor can show, rather than {wanted}.");
         }
 
-        Raylib.SetWindowSize(chosen.Width, chosen.Height);
+        SDL3.SDL_SetWindowSize(window, chosen.Width, chosen.Height);
         var titleRoom = WindowSizing.FrameAllowance / 2;
-        Raylib.SetWindowPosition(x + Math.Max(0, (width - chosen.Width) / 2), y + Math.Max(titleRoom, (height - chosen.Height) / 2));
-    }
-
-    /// <summary>
-    /// Opens the window from a fresh folder that is removed right after. The library saves a
-    /// picture of its own on F12 into the folder it was opened from; with that folder gone its
-    /// save fails quietly, and F12 leaves only the game's own picture in the data folder.
-    /// </summary>
-    private static void OpenWindow(WindowSize size)
-    {
-        var startedIn = Environment.CurrentDirectory;
-        var vanishing = Directory.CreateTempSubdirectory("calquin-window-");
-        Environment.CurrentDirectory = vanishing.FullName;
-        try
-        {
-            Raylib.InitWindow(size.Width, size.Height, Title);
-        }
-        finally
-        {
-            Environment.CurrentDirectory = startedIn;
-            vanishing.Delete();
-        }
+        SDL3.SDL_SetWindowPosition(window, usable.x + Math.Max(0, (usable.w - chosen.Width) / 2), usable.y + Math.Max(titleRoom, (usable.h - chosen.Height) / 2));
     }
 }

@@ -1,109 +1,143 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Calquin.Desktop.Platform;
-using Raylib_cs;
+using System.Numerics;
+using SDL;
 
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// Gathers what the player did since the last frame, in order: the keys pressed, and each press
-/// and release of the left mouse button with where the pointer was, in window units. The library only tells
-/// whether the button went down or up between two polls of the window's events, so a click whose
-/// press and release come within one poll (a touchpad tap, a quick click) would be lost. Where the
-/// library's own mouse callback can be reached, every press and release is taken from it, however
-/// short; elsewhere the button is read after every poll, and the frame wait polls every millisecond.
+/// Gathers what the window's events brought since the last frame, in order: the commands of the
+/// keys and gamepad buttons pressed, and each press and release of the left mouse button (or a
+/// touch, which arrives as one) with where it was, in window units. Every press and release is an
+/// event of its own, so a click whose press and release come within one frame (a touchpad tap)
+/// is one click. It also keeps the window's own news: a close request, the focus, a minimise, a
+/// picture the system lost, a gamepad plugged in or out.
 /// </summary>
 public sealed unsafe class InputLatch : IDisposable
 {
-    private const int LeftButton = 0;
-    private const int Released = 0;
-    private const int Pressed = 1;
-
-    /// <summary>The latch the window's callback fills: there is one window, so one at a time.</summary>
-    private static InputLatch? s_hooked;
-    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_libraryCallback;
-
-    private readonly List<KeyboardKey> _keys = [];
+    private readonly List<KeyCommand> _commands = [];
     private readonly List<ButtonEdge> _edges = [];
-    private readonly LibraryGlfw? _glfw;
+    private readonly Dictionary<SDL_JoystickID, nint> _gamepads = [];
+    private bool _focused = true;
+    private bool _minimised;
 
-    /// <summary>Starts gathering for the open window, through the library's mouse callback when it can be reached.</summary>
-    public InputLatch(LibraryGlfw? glfw)
-    {
-        if (glfw is null || s_hooked is not null)
-        {
-            return;
-        }
-
-        _glfw = glfw;
-        s_hooked = this;
-        s_libraryCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)glfw.SetMouseButtonCallback(
-            (nint)Raylib.GetWindowHandle(),
-            (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
-    }
-
-    /// <summary>True when every press and release is seen, however short the click.</summary>
-    public bool SeesEveryClick => _glfw is not null;
-
-    /// <summary>The keys pressed since <see cref="Clear"/>, in order.</summary>
-    public IReadOnlyList<KeyboardKey> Keys => _keys;
+    /// <summary>The commands of the keys and buttons pressed since <see cref="Clear"/>, in order.</summary>
+    public IReadOnlyList<KeyCommand> Commands => _commands;
 
     /// <summary>The left button's presses and releases since <see cref="Clear"/>, in order.</summary>
     public IReadOnlyList<ButtonEdge> Edges => _edges;
 
-    /// <summary>Reads what the last poll of the window's events brought; call after every poll, before the next.</summary>
-    public void AfterPoll()
+    /// <summary>Set once the window manager asks the window to close (its close button, Alt+F4), or the system asks the program to quit.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Whether the window is minimised or without the focus. A window starts focused: some desktops never say so.</summary>
+    public bool Away => _minimised || !_focused;
+
+    /// <summary>Set when the system lost the window's picture (uncovered, restored), so it is to be shown again whole.</summary>
+    public bool PictureLost { get; private set; }
+
+    /// <summary>Set when a gamepad was unplugged since <see cref="Clear"/>: a game pauses, as when the window loses the focus.</summary>
+    public bool GamepadLost { get; private set; }
+
+    /// <summary>Set when a gamepad came or went since <see cref="Clear"/>, so the hints may change.</summary>
+    public bool GamepadsChanged { get; private set; }
+
+    /// <summary>The first gamepad connected, if any.</summary>
+    public SDL_Gamepad* Gamepad => _gamepads.Count == 0 ? null : (SDL_Gamepad*)_gamepads.Values.First();
+
+    /// <summary>When the first key, button or click since <see cref="Clear"/> happened, on SDL's clock in nanoseconds; 0 when none.</summary>
+    public ulong FirstInputAt { get; private set; }
+
+    /// <summary>Takes one event of the window's queue.</summary>
+    public void Take(in SDL_Event e)
     {
-        // The library empties its queue of pressed keys at every poll.
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        switch ((SDL_EventType)e.type)
         {
-            _keys.Add(key);
-        }
-
-        if (SeesEveryClick)
-        {
-            return;
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _edges.Add(new ButtonEdge(true, Raylib.GetMousePosition()));
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            _edges.Add(new ButtonEdge(false, Raylib.GetMousePosition()));
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
+                Add(KeyMap.CommandFor(e.key.scancode), e.key.timestamp);
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
+                Add(GamepadMap.CommandFor((SDL_GamepadButton)e.gbutton.button), e.gbutton.timestamp);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == (byte)SDLButton.SDL_BUTTON_LEFT:
+                _edges.Add(new ButtonEdge(e.button.down, new Vector2(e.button.x, e.button.y)));
+                Seen(e.button.timestamp);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED or SDL_EventType.SDL_EVENT_QUIT:
+                CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                _focused = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                _minimised = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED;
+                PictureLost = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                PictureLost = true;
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+                Connect(e.gdevice.which);
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                Disconnect(e.gdevice.which);
+                break;
         }
     }
 
     /// <summary>Forgets what was gathered, once a frame has acted on it.</summary>
     public void Clear()
     {
-        _keys.Clear();
+        _commands.Clear();
         _edges.Clear();
+        PictureLost = false;
+        GamepadLost = false;
+        GamepadsChanged = false;
+        FirstInputAt = 0;
     }
 
-    /// <summary>Gives the window its own callback back.</summary>
+    /// <summary>Lets go of the gamepads.</summary>
     public void Dispose()
     {
-        if (_glfw is null || s_hooked != this)
+        foreach (var pad in _gamepads.Values)
         {
-            return;
+            SDL3.SDL_CloseGamepad((SDL_Gamepad*)pad);
         }
 
-        _glfw.SetMouseButtonCallback((nint)Raylib.GetWindowHandle(), (nint)s_libraryCallback);
-        s_hooked = null;
+        _gamepads.Clear();
     }
 
-    /// <summary>Called by the window library for every press and release; the library's own callback runs on, so its state stays true.</summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnMouseButton(nint window, int button, int action, int modifiers)
+    private void Add(KeyCommand? command, ulong timestamp)
     {
-        if (button == LeftButton && action is Pressed or Released && s_hooked is { } latch)
+        if (command is { } known)
         {
-            latch._edges.Add(new ButtonEdge(action == Pressed, Raylib.GetMousePosition()));
+            _commands.Add(known);
+            Seen(timestamp);
         }
+    }
 
-        s_libraryCallback(window, button, action, modifiers);
+    private void Seen(ulong timestamp)
+    {
+        if (FirstInputAt == 0)
+        {
+            FirstInputAt = timestamp;
+        }
+    }
+
+    private void Connect(SDL_JoystickID id)
+    {
+        var pad = SDL3.SDL_OpenGamepad(id);
+        if (pad is not null && _gamepads.TryAdd(id, (nint)pad))
+        {
+            GamepadsChanged = true;
+        }
+    }
+
+    private void Disconnect(SDL_JoystickID id)
+    {
+        if (_gamepads.Remove(id, out var pad))
+        {
+            SDL3.SDL_CloseGamepad((SDL_Gamepad*)pad);
+            GamepadLost = true;
+            GamepadsChanged = true;
+        }
     }
 }

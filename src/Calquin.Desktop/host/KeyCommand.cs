@@ -11,6 +11,9 @@ public enum KeyCommand
     Play,
     Back,
     Pause,
+
+    /// <summary>A gamepad's Start: plays on the menu, pauses a game.</summary>
+    PlayOrPause,
     RateYes,
     RateLater,
     RateNever,

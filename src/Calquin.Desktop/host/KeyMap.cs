@@ -1,6 +1,6 @@
 using Brenvolt.Calquin;
 using Calquin.Desktop.Rendering;
-using Raylib_cs;
+using SDL;
 using Color = Calquin.Engine.Core.Color;
 
 namespace Calquin.Desktop.Host;
@@ -12,36 +12,37 @@ namespace Calquin.Desktop.Host;
 /// </summary>
 public static class KeyMap
 {
-    public static KeyCommand? CommandFor(KeyboardKey key) => key switch
+    /// <summary>The command of a key by where it lies on the keyboard, whatever the layout's letters, as the number row is.</summary>
+    public static KeyCommand? CommandFor(SDL_Scancode key) => key switch
     {
-        KeyboardKey.One or KeyboardKey.Kp1 => KeyCommand.Answer1,
-        KeyboardKey.Two or KeyboardKey.Kp2 => KeyCommand.Answer2,
-        KeyboardKey.Three or KeyboardKey.Kp3 => KeyCommand.Answer3,
-        KeyboardKey.Four or KeyboardKey.Kp4 => KeyCommand.Answer4,
-        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => KeyCommand.Play,
-        KeyboardKey.Escape => KeyCommand.Back,
-        KeyboardKey.P => KeyCommand.Pause,
-        KeyboardKey.Y => KeyCommand.RateYes,
-        KeyboardKey.L => KeyCommand.RateLater,
-        KeyboardKey.N => KeyCommand.RateNever,
-        KeyboardKey.M => KeyCommand.ToggleMute,
-        KeyboardKey.F11 => KeyCommand.ToggleFullScreen,
-        KeyboardKey.F12 => KeyCommand.Screenshot,
+        SDL_Scancode.SDL_SCANCODE_1 or SDL_Scancode.SDL_SCANCODE_KP_1 => KeyCommand.Answer1,
+        SDL_Scancode.SDL_SCANCODE_2 or SDL_Scancode.SDL_SCANCODE_KP_2 => KeyCommand.Answer2,
+        SDL_Scancode.SDL_SCANCODE_3 or SDL_Scancode.SDL_SCANCODE_KP_3 => KeyCommand.Answer3,
+        SDL_Scancode.SDL_SCANCODE_4 or SDL_Scancode.SDL_SCANCODE_KP_4 => KeyCommand.Answer4,
+        SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER or SDL_Scancode.SDL_SCANCODE_SPACE => KeyCommand.Play,
+        SDL_Scancode.SDL_SCANCODE_ESCAPE => KeyCommand.Back,
+        SDL_Scancode.SDL_SCANCODE_P => KeyCommand.Pause,
+        SDL_Scancode.SDL_SCANCODE_Y => KeyCommand.RateYes,
+        SDL_Scancode.SDL_SCANCODE_L => KeyCommand.RateLater,
+        SDL_Scancode.SDL_SCANCODE_N => KeyCommand.RateNever,
+        SDL_Scancode.SDL_SCANCODE_M => KeyCommand.ToggleMute,
+        SDL_Scancode.SDL_SCANCODE_F11 => KeyCommand.ToggleFullScreen,
+        SDL_Scancode.SDL_SCANCODE_F12 => KeyCommand.Screenshot,
         _ => null,
     };
 
     /// <summary>A hint on a light button face: the label's ink, faint, so it reads as a note beside the label.</summary>
-    private static readonly Color s_onFace = Palette.Ink.WithAlpha(0.55f);
+    internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.55f);
 
     /// <summary>The key hints drawn on or under the buttons, so the keys can be found by looking.</summary>
     public static IReadOnlyList<KeyHint> Hints { get; } =
     [
-        new(KeyboardShortcuts.AnswerButtons[0], "1", KeyHintPlace.Corner, s_onFace),
-        new(KeyboardShortcuts.AnswerButtons[1], "2", KeyHintPlace.Corner, s_onFace),
-        new(KeyboardShortcuts.AnswerButtons[2], "3", KeyHintPlace.Corner, s_onFace),
-        new(KeyboardShortcuts.AnswerButtons[3], "4", KeyHintPlace.Corner, s_onFace),
+        new(KeyboardShortcuts.AnswerButtons[0], "1", KeyHintPlace.Corner, OnFace),
+        new(KeyboardShortcuts.AnswerButtons[1], "2", KeyHintPlace.Corner, OnFace),
+        new(KeyboardShortcuts.AnswerButtons[2], "3", KeyHintPlace.Corner, OnFace),
+        new(KeyboardShortcuts.AnswerButtons[3], "4", KeyHintPlace.Corner, OnFace),
         new(KeyboardShortcuts.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
-        new(KeyboardShortcuts.RateButtons[0], "Y", KeyHintPlace.Corner, s_onFace),
+        new(KeyboardShortcuts.RateButtons[0], "Y", KeyHintPlace.Corner, OnFace),
 
         // Later and Never are too narrow beside their labels for a hint in the corner.
         new(KeyboardShortcuts.RateButtons[1], "L", KeyHintPlace.Below, Palette.Soft),

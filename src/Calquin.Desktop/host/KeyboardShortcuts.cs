@@ -37,6 +37,7 @@ public sealed class KeyboardShortcuts(Scene scene)
             KeyCommand.Play => TapIfReachable(PlayButton),
             KeyCommand.Back => Back(),
             KeyCommand.Pause => GameReachable() ? ShortcutResult.Pause : ShortcutResult.None,
+            KeyCommand.PlayOrPause => GameReachable() ? ShortcutResult.Pause : TapIfReachable(PlayButton),
             KeyCommand.RateYes or KeyCommand.RateLater or KeyCommand.RateNever => TapIfReachable(RateButtons[command - KeyCommand.RateYes]),
             _ => ShortcutResult.None,
         };

@@ -1,11 +1,10 @@
 using System.Globalization;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Platform;
-using Raylib_cs;
 
 namespace Calquin.Desktop.Host;
 
-/// <summary>Saves what has been drawn so far in this frame as a PNG picture; call before the frame ends.</summary>
+/// <summary>Saves the window's picture as it was last shown as a PNG picture.</summary>
 public static class ScreenCapture
 {
     /// <summary>
@@ -19,22 +18,18 @@ public static class ScreenCapture
     public const string Extension = ".png";
 
     /// <summary>Saves the picture whole, or says why not: the system's reason (a full disk, a read-only folder).</summary>
-    public static void Save(string path, ILog log)
+    public static void Save(KeptPicture picture, string path, ILog log)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(log);
         try
         {
-            PngFile.Write(image, path);
+            PngFile.Write(picture.EncodePng(), path);
             log.Info($"Screenshot saved to '{path}'.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"The screenshot could not be saved to '{path}' ({exception.Message}).");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

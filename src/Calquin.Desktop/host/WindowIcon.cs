@@ -1,27 +1,29 @@
-using Raylib_cs;
+using SDL;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Host;
 
 /// <summary>The game's icon (its title tiles) on the window, for the task bar and the window switcher.</summary>
-internal static class WindowIcon
+internal static unsafe class WindowIcon
 {
     /// <summary>The icon's picture, built into the program from the packaging's icon set.</summary>
     private const string ResourceName = "calquin-icon.png";
 
-    public static void Apply()
+    public static void Apply(SDL_Window* window)
     {
         using var stream = typeof(WindowIcon).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"The program was built without its icon '{ResourceName}'.");
-        var png = new byte[stream.Length];
-        stream.ReadExactly(png);
-        var image = Raylib.LoadImageFromMemory(".png", png);
-        try
+        using var decoded = SKBitmap.Decode(stream)
+            ?? throw new InvalidOperationException($"The program's icon '{ResourceName}' is not a picture.");
+        using var icon = decoded.Copy(SKColorType.Bgra8888);
+        // Straight alpha, as the library's ARGB8888 holds it on a little-endian machine.
+        var surface = SDL3.SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
+        if (surface is null)
         {
-            Raylib.SetWindowIcon(image);
+            return;
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+
+        SDL3.SDL_SetWindowIcon(window, surface);
+        SDL3.SDL_DestroySurface(surface);
     }
 }

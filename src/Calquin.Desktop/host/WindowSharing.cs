@@ -2,7 +2,7 @@ using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
-using Raylib_cs;
+using SDL;
 
 namespace Calquin.Desktop.Host;
 
@@ -14,7 +14,7 @@ namespace Calquin.Desktop.Host;
 public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
 {
     /// <summary>The renderer of the open window; null before it opens and once it closes.</summary>
-    public RaylibRenderer? Renderer { get; set; }
+    public SkiaRenderer? Renderer { get; set; }
 
     public ShareOutcome Share(string resultLine, SceneObject card)
     {
@@ -24,16 +24,18 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
             return new ShareOutcome(false, null);
         }
 
-        Raylib.SetClipboardText(resultLine);
+        SDL3.SDL_SetClipboardText(resultLine);
         var name = ScreenCapture.FileName("calquin-share", DateTime.Now);
         var path = Path.Combine(dataFolder, name);
         try
         {
-            if (!Renderer.SaveCard(scene, card, path))
+            if (Renderer.PaintCard(scene, card) is not { } png)
             {
                 log.Warning($"The share card could not be saved to '{path}': the results are not on screen.");
                 return new ShareOutcome(true, null);
             }
+
+            PngFile.Write(png, path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

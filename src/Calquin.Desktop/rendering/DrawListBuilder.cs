@@ -20,6 +20,9 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
 {
     public const string MuteSign = "Sound off (M)";
 
+    /// <summary>The key hints drawn beside the buttons they press; none when null.</summary>
+    public IReadOnlyList<KeyHint>? KeyHints { get; set; } = keyHints;
+
     /// <summary>How far, in canvas units, an image may fall short of an edge and still count as covering the canvas.</summary>
     private const float CoverTolerance = 0.5f;
 
@@ -251,7 +254,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
 
     private KeyHint? HintFor(string button)
     {
-        if (keyHints is null)
+        if (KeyHints is not { } keyHints)
         {
             return null;
         }

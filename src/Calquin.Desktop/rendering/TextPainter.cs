@@ -1,20 +1,22 @@
 using System.Numerics;
-using System.Text;
 using Calquin.Desktop.Fonts;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Rendering;
 
 /// <summary>
 /// Measures and draws texts with the game font. Each distinct string is laid out once and kept,
-/// so a text that does not change costs no allocation per frame. With a font that lacks the
-/// division sign, the sign is drawn as a bar between two dots in the width of a plus sign. A minus
-/// (a hyphen-minus with no letter or digit beside it: a lone operator on a tile or a button, or
-/// "6 - 4") is drawn as the plus sign's cross bar in the plus sign's width, since a font's
-/// hyphen is a short dash beside its plus; a hyphen inside a word stays as the font draws it.
+/// so a text that does not change is not measured again. With a font that lacks the division
+/// sign, the sign is drawn as a bar between two dots in the width of a plus sign. A minus (a
+/// hyphen-minus with no letter or digit beside it: a lone operator on a tile or a button, or
+/// "6 - 4") is drawn as the plus sign's cross bar in the plus sign's width, since a font's hyphen
+/// is a short dash beside its plus; a hyphen inside a word stays as the font draws it.
 /// </summary>
-public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
+public sealed class TextPainter : ITextMeasurer, IDisposable
 {
+    /// <summary>How far a glyph's ink may reach past the text's measured box, as a fraction of the font size.</summary>
+    public const float GlyphReach = 0.125f;
+
     /// <summary>Enough for every label the game shows; past it the kept layouts start over rather than grow without end.</summary>
     private const int KeptRunLimit = 1024;
 
@@ -30,32 +32,49 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
     private const float DivisionMiddle = 0.45f;
 
     private readonly Dictionary<string, TextRun> _runs = new(StringComparer.Ordinal);
+    private readonly GameFont _font;
+    private readonly SKFont _skFont;
+    private readonly SKPaint _paint = new() { IsAntialias = true };
 
-    public Vector2 Measure(string text, float fontSize) => Run(text).Size * (fontSize / font.BaseSize);
-
-    /// <summary>Draws a text with its top-left corner at a point, in the current drawing frame.</summary>
-    public void Draw(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
+    public TextPainter(GameFont font)
     {
+        ArgumentNullException.ThrowIfNull(font);
+        _font = font;
+        _skFont = GameFont.NewFont(font.Typeface);
+    }
+
+    public Vector2 Measure(string text, float fontSize) => Run(text).Size * (fontSize / GameFont.BaseSize);
+
+    /// <summary>Draws a text with its top-left corner at a point, in the canvas's current frame.</summary>
+    public void Draw(SKCanvas canvas, string text, Vector2 topLeft, float fontSize, SKColor color)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
         var run = Run(text);
-        var factor = fontSize / font.BaseSize;
+        var factor = fontSize / GameFont.BaseSize;
+        _paint.Color = color;
+        _skFont.Size = fontSize * _font.EmPerLineHeight;
+        var baseline = topLeft.Y + (fontSize * _font.AscentPerLineHeight);
         foreach (var segment in run.Segments)
         {
             var at = topLeft + new Vector2(segment.X * factor, 0f);
             switch (segment.Sign)
             {
                 case DrawnSign.Division:
-                    DrawDivisionSign(at, segment.Width * factor, fontSize, color);
+                    DrawDivisionSign(canvas, at, segment.Width * factor, fontSize);
                     continue;
                 case DrawnSign.Minus:
-                    DrawMinusSign(at, factor, color);
+                    DrawMinusSign(canvas, at, factor);
                     continue;
             }
 
-            fixed (byte* utf8 = segment.Utf8)
-            {
-                Raylib.DrawTextEx(font.Font, (sbyte*)utf8, at, fontSize, fontSize * font.SpacingRatio, color);
-            }
+            canvas.DrawText(segment.Text, at.X, baseline, SKTextAlign.Left, _skFont, _paint);
         }
+    }
+
+    public void Dispose()
+    {
+        _skFont.Dispose();
+        _paint.Dispose();
     }
 
     private TextRun Run(string text)
@@ -77,9 +96,8 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
 
     private TextRun WholeRun(string text)
     {
-        var utf8 = ZeroTerminated(text);
-        var width = MeasureAtBase(utf8);
-        return new TextRun([new TextSegment(utf8, 0f, width)], new Vector2(width, font.BaseSize));
+        var width = MeasureAtBase(text);
+        return new TextRun([new TextSegment(text, 0f, width)], new Vector2(width, GameFont.BaseSize));
     }
 
     private bool HasDrawnSign(string text)
@@ -97,16 +115,15 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
 
     private DrawnSign SignAt(string text, int index) => text[index] switch
     {
-        DivisionSign when !font.HasDivisionSign => DrawnSign.Division,
-        Minus when font.PlusBar is not null && !IsWordCharacter(text, index - 1) && !IsWordCharacter(text, index + 1) => DrawnSign.Minus,
+        DivisionSign when !_font.HasDivisionSign => DrawnSign.Division,
+        Minus when _font.PlusBar is not null && !IsWordCharacter(text, index - 1) && !IsWordCharacter(text, index + 1) => DrawnSign.Minus,
         _ => DrawnSign.None,
     };
 
     /// <summary>The text laid out in pieces: runs of the font's glyphs and, between them, the signs drawn from shapes in the width of a plus.</summary>
     private TextRun RunWithDrawnSigns(string text)
     {
-        var gap = font.BaseSize * font.SpacingRatio;
-        var signWidth = MeasureAtBase(ZeroTerminated(Plus));
+        var signWidth = MeasureAtBase(Plus);
         var segments = new List<TextSegment>();
         var x = 0f;
         var pieceStart = 0;
@@ -120,16 +137,14 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
 
             if (i > pieceStart)
             {
-                x = Advance(x, gap);
-                var utf8 = ZeroTerminated(text[pieceStart..i]);
-                var width = MeasureAtBase(utf8);
-                segments.Add(new TextSegment(utf8, x, width));
+                var piece = text[pieceStart..i];
+                var width = MeasureAtBase(piece);
+                segments.Add(new TextSegment(piece, x, width));
                 x += width;
             }
 
             if (sign != DrawnSign.None)
             {
-                x = Advance(x, gap);
                 segments.Add(new TextSegment(null, x, signWidth, sign));
                 x += signWidth;
             }
@@ -137,42 +152,32 @@ public sealed unsafe class TextPainter(GameFont font) : ITextMeasurer
             pieceStart = i + 1;
         }
 
-        return new TextRun([.. segments], new Vector2(x, font.BaseSize));
-
-        static float Advance(float x, float gap) => x > 0f ? x + gap : x;
+        return new TextRun([.. segments], new Vector2(x, GameFont.BaseSize));
     }
 
     private static bool IsWordCharacter(string text, int index) =>
         index >= 0 && index < text.Length && char.IsLetterOrDigit(text[index]);
 
-    private float MeasureAtBase(byte[] utf8)
+    private float MeasureAtBase(string text)
     {
-        fixed (byte* text = utf8)
-        {
-            return Raylib.MeasureTextEx(font.Font, (sbyte*)text, font.BaseSize, font.BaseSize * font.SpacingRatio).X;
-        }
+        _skFont.Size = GameFont.BaseSize * _font.EmPerLineHeight;
+        return _skFont.MeasureText(text);
     }
 
-    private static void DrawDivisionSign(Vector2 topLeft, float width, float fontSize, Raylib_cs.Color color)
+    private void DrawDivisionSign(SKCanvas canvas, Vector2 topLeft, float width, float fontSize)
     {
         var middle = new Vector2(topLeft.X + (width / 2f), topLeft.Y + (fontSize * DivisionMiddle));
         var bar = new Vector2(width * DivisionBarWidth, fontSize * DivisionBarThickness);
-        Raylib.DrawRectangleV(middle - (bar / 2f), bar, color);
-        var dotOffset = new Vector2(0f, fontSize * DivisionDotDistance);
-        Raylib.DrawCircleV(middle - dotOffset, fontSize * DivisionDotRadius, color);
-        Raylib.DrawCircleV(middle + dotOffset, fontSize * DivisionDotRadius, color);
+        canvas.DrawRect(middle.X - (bar.X / 2f), middle.Y - (bar.Y / 2f), bar.X, bar.Y, _paint);
+        var dotOffset = fontSize * DivisionDotDistance;
+        canvas.DrawCircle(middle.X, middle.Y - dotOffset, fontSize * DivisionDotRadius, _paint);
+        canvas.DrawCircle(middle.X, middle.Y + dotOffset, fontSize * DivisionDotRadius, _paint);
     }
 
-    private void DrawMinusSign(Vector2 topLeft, float factor, Raylib_cs.Color color)
+    private void DrawMinusSign(SKCanvas canvas, Vector2 topLeft, float factor)
     {
-        var (min, size) = font.PlusBar!.Value;
-        Raylib.DrawRectangleV(topLeft + (min * factor), size * factor, color);
-    }
-
-    private static byte[] ZeroTerminated(string text)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
+        var (min, size) = _font.PlusBar!.Value;
+        var at = topLeft + (min * factor);
+        canvas.DrawRect(at.X, at.Y, size.X * factor, size.Y * factor, _paint);
     }
 }

@@ -1,13 +1,14 @@
+using Calquin.Desktop.Fonts;
 using Raylib_cs;
 
-namespace Calquin.Desktop.Fonts;
+namespace Calquin.Floor;
 
 /// <summary>
 /// A font file's glyphs for the characters the game shows, rasterised once at a large size and
 /// packed into one picture with its mipmaps, so texts stay crisp when drawn smaller. Making it is
 /// processor work only and may run on any thread while the window opens; <see cref="Upload"/>
 /// then hands it to the graphics driver on the window's thread. The floor program builds its
-/// font with this same file, so both pay the same for their text.
+/// font with its own copy of this file, as the game did when it drew with the same library.
 /// </summary>
 public sealed unsafe class FontAtlas
 {

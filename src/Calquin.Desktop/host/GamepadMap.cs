@@ -1,0 +1,72 @@
+using Brenvolt.Calquin;
+using Calquin.Desktop.Rendering;
+using SDL;
+
+namespace Calquin.Desktop.Host;
+
+/// <summary>
+/// A gamepad's buttons as the game's keys. The face buttons and the D-pad lie in a diamond that,
+/// turned an eighth, is the answers' square: up or north answers top left, right or east top
+/// right, left or west bottom left, down or south bottom right (on the rating popup the first
+/// three choose Yes, Later and Never, as the keys 1 to 3 do). Start plays on the menu and pauses
+/// a game; Back goes back as Esc does.
+/// </summary>
+public static class GamepadMap
+{
+    private static readonly SDL_GamepadButton[] s_faceButtons =
+    [
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH,
+    ];
+
+    public static KeyCommand? CommandFor(SDL_GamepadButton button) => button switch
+    {
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH or SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP => KeyCommand.Answer1,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST or SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT => KeyCommand.Answer2,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST or SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT => KeyCommand.Answer3,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH or SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN => KeyCommand.Answer4,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START => KeyCommand.PlayOrPause,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK => KeyCommand.Back,
+        _ => null,
+    };
+
+    /// <summary>The hints for a gamepad whose face buttons carry these labels, in the places the key hints take.</summary>
+    public static IReadOnlyList<KeyHint> Hints(Func<SDL_GamepadButton, SDL_GamepadButtonLabel> labelOf)
+    {
+        ArgumentNullException.ThrowIfNull(labelOf);
+        var face = s_faceButtons.Select(button => LabelText(labelOf(button), button)).ToArray();
+        return
+        [
+            new(KeyboardShortcuts.AnswerButtons[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(KeyboardShortcuts.AnswerButtons[1], face[1], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(KeyboardShortcuts.AnswerButtons[2], face[2], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(KeyboardShortcuts.AnswerButtons[3], face[3], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(KeyboardShortcuts.PlayButton, "Start", KeyHintPlace.Below, Palette.Soft),
+            new(KeyboardShortcuts.RateButtons[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(KeyboardShortcuts.RateButtons[1], face[1], KeyHintPlace.Below, Palette.Soft),
+            new(KeyboardShortcuts.RateButtons[2], face[2], KeyHintPlace.Below, Palette.Soft),
+        ];
+    }
+
+    /// <summary>What a face button shows: its letter or its symbol, or where it lies when the pad does not say.</summary>
+    private static string LabelText(SDL_GamepadButtonLabel label, SDL_GamepadButton button) => label switch
+    {
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_A => "A",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_B => "B",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_X => "X",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_Y => "Y",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_CROSS => "\u2715",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_CIRCLE => "\u25CB",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_SQUARE => "\u25A1",
+        SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_TRIANGLE => "\u25B3",
+        _ => button switch
+        {
+            SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH => "Up",
+            SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST => "Right",
+            SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST => "Left",
+            _ => "Down",
+        },
+    };
+}
