@@ -19,9 +19,6 @@ public static unsafe class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
-    /// <summary>The video drivers tried, in order, on systems that have more than one.</summary>
-    private const string PreferredVideoDrivers = "x11,wayland,windows,cocoa";
-
     /// <summary>The video drivers that show a picture kept in memory straight on the window, without the graphics driver.</summary>
     private static readonly string[] s_driversWithFramebuffer = ["x11", "windows"];
 
@@ -40,8 +37,12 @@ public static unsafe class GameWindow
         using var signals = CloseSignals.Watch();
         // Ctrl+C and the other closing signals are the program's own, with their own exit codes.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
-        // X11 first, through XWayland under Wayland as well: the picture then takes the path the tests run.
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, PreferredVideoDrivers);
+        if (OperatingSystem.IsLinux())
+        {
+            // X11, through XWayland under Wayland as well, as the display check expects: the picture then takes the path the tests run.
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD))
         {
             log.Error($"The window could not be opened: the display refused it ({SDL3.SDL_GetError()}).");
@@ -94,8 +95,7 @@ public static unsafe class GameWindow
     /// Where the system can show a picture in memory on the window itself (X11's shared memory,
     /// Windows' GDI), the picture goes that way, with only the changed part copied: no graphics
     /// context to make at start-up, no texture upload every frame, and the same path whatever the
-    /// graphics card or its driver. Elsewhere (Wayland, macOS) the library shows it through its
-    /// own renderer.
+    /// graphics card or its driver. Elsewhere (macOS) the library shows it through its own renderer.
     /// </summary>
     private static void ShowPicturesWithoutGraphicsDriver()
     {
