@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Calquin.Desktop.Platform;
+using SkiaSharp;
 using static Calquin.Desktop.Tests.Window.WindowSpots;
 
 namespace Calquin.Desktop.Tests.Window;
@@ -205,7 +206,7 @@ public sealed class RealWindowTests
     /// </summary>
     private static void AnswerAndSeeTheFlash(Func<WindowPicture> answer, CalquinWindow game, string input)
     {
-        var background = default(Raylib_cs.Color);
+        var background = default(SKColor);
         for (var attempt = 0; attempt < FlashAttempts; attempt++)
         {
             Assert.True(Poll.Until(() => game.Shot().IsResting(Background), FlashFade), "The background did not rest at its deep blue.");
