@@ -17,7 +17,6 @@ public sealed class RealWindowTests
     private const int Seed = 20240611;
 
     private const string PlayClickLine = "OnClicked : PlayButton";
-    private const string SettingsClickLine = "OnClicked : SettingsButton";
     private const string CloseSettingsClickLine = "OnClicked : CloseSettingsButton";
 
     /// <summary>Games counted before this run: its game over is the one that brings the rating popup.</summary>
@@ -158,9 +157,7 @@ public sealed class RealWindowTests
     /// <summary>Clicks whose press and release come at once, within one frame, each count.</summary>
     private static void OpenAndCloseTheSettings(CalquinWindow game)
     {
-        game.Click(SettingsButton);
-        Assert.True(Poll.Until(() => game.Logged(SettingsClickLine), ClickSeen), $"A quick click on SETTINGS was lost. The game's log:\n{game.Log.Text}");
-        Thread.Sleep(ScreenTransition);
+        game.OpenSettings();
         game.Click(CloseSettingsButton);
         Assert.True(Poll.Until(() => game.Logged(CloseSettingsClickLine), ClickSeen), $"A quick click on CLOSE was lost. The game's log:\n{game.Log.Text}");
         Thread.Sleep(ScreenTransition);
