@@ -12,7 +12,7 @@ cd "$(dirname "$0")/.."
 second_locale=tr_TR.UTF-8
 
 # clang and zlib's headers link the natively compiled game.
-packages=(xvfb xdotool openbox libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales clang zlib1g-dev)
+packages=(xvfb xdotool openbox wmctrl libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales clang zlib1g-dev)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

@@ -8,9 +8,10 @@ namespace Calquin.Desktop.Tests.Reliability;
 
 /// <summary>
 /// The built program on a machine that lacks a part it uses: a display, a sound device, a font with
-/// the division sign, a data folder it may write. Each time it says so in one clear line, and
-/// either plays on (silent, the sign drawn from shapes, the results kept for the run) or ends
-/// with exit code 1.
+/// the division sign, a data folder it may write, a folder for temporary files. Each time it either
+/// plays on (silent, the sign drawn from shapes, the results kept for the run, no temporary files
+/// needed), saying so in one clear line where something is lost, or ends with one such line and
+/// exit code 1.
 /// </summary>
 public sealed class MissingPartsTests
 {
@@ -120,6 +121,26 @@ public sealed class MissingPartsTests
         var fontWarning = Assert.Single(game.Log.Snapshot(), line => line.Contains("font", StringComparison.Ordinal));
         Assert.StartsWith("warning: No system font with the division sign was found", fontWarning, StringComparison.Ordinal);
         Assert.DoesNotContain(game.Log.Snapshot(), IsErrorLine);
+    }
+
+    /// <summary>
+    /// A TMPDIR that names a missing folder, as a cleaned-up or mistyped one does: the window does
+    /// not need one, so it opens and plays as anywhere else.
+    /// </summary>
+    [Fact]
+    public void MissingTemporaryFolder_TheWindowStillOpensAndPlays()
+    {
+        using var display = XvfbServer.Start();
+        using var scratch = new TempFolder();
+        var shot = scratch.File("last.png");
+        var noTemporaryFolder = new Dictionary<string, string?> { ["TMPDIR"] = scratch.File("missing"), ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null };
+
+        var run = CalquinProgram.Run(["--frames", "30", "--data-dir", scratch.File("data"), "--screenshot", shot], noTemporaryFolder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = WindowPicture.Load(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.DoesNotContain(run.Errors, IsErrorLine);
     }
 
     /// <summary>

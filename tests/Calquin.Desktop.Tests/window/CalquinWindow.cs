@@ -16,11 +16,13 @@ internal sealed class CalquinWindow : IDisposable
 
     private const string ScreenshotLinePrefix = "Screenshot saved to '";
     private const string PlayClickLine = "OnClicked : PlayButton";
+    private const string SettingsClickLine = "OnClicked : SettingsButton";
 
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan ScreenshotTimeout = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan ClickSeen = TimeSpan.FromSeconds(5);
 
     /// <summary>The screens shrink out and grow in over 0.4 s in all: the game screen is measured once it has settled.</summary>
     private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
@@ -104,6 +106,23 @@ internal sealed class CalquinWindow : IDisposable
         Assert.True(shown, $"Enter did not play. The game's log:\n{Log.Text}");
         Thread.Sleep(ScreenTransition);
     }
+
+    /// <summary>
+    /// Opens the settings screen with one quick click on SETTINGS, its press and release at once,
+    /// and returns once the screen has grown in.
+    /// </summary>
+    public void OpenSettings()
+    {
+        Click(WindowSpots.SettingsButton);
+        Assert.True(Poll.Until(() => Logged(SettingsClickLine), ClickSeen), $"A quick click on SETTINGS was lost. The game's log:\n{Log.Text}");
+        Thread.Sleep(ScreenTransition);
+    }
+
+    /// <summary>
+    /// Asks the window manager to close the window, as the close button of its title bar and
+    /// Alt+F4 do: the manager passes the request on to the program, which decides what to do.
+    /// </summary>
+    public void AskToClose() => DisplayTool.Do(_display, "wmctrl", ["-c", GameWindow.Title]);
 
     /// <summary>Takes a screenshot with F12 and reads it back once the game says it is saved.</summary>
     public WindowPicture Shot() => ShotAfter([]);

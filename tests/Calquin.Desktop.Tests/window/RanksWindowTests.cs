@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Tests.Window;
 
@@ -19,7 +19,10 @@ public sealed class RanksWindowTests
     private static readonly (int X, int Y) s_ranksButton = (270, 770);
 
     /// <summary>The colour of a row's tile, the cards' colour.</summary>
-    private static readonly Color s_card = new(44, 62, 150, 255);
+    private static readonly SKColor s_card = new(44, 62, 150, 255);
+
+    /// <summary>How far each channel of a row's tile may stray from the cards' colour.</summary>
+    private const int CardTolerance = 12;
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
@@ -68,8 +71,7 @@ public sealed class RanksWindowTests
     private static bool ShowsTwoGames(WindowPicture picture) =>
         IsCard(picture.At(s_rankRows[0])) && IsCard(picture.At(s_rankRows[1])) && picture.IsResting(s_rankRows[2]);
 
-    private static bool IsCard(Color color) =>
-        Math.Abs(color.R - s_card.R) <= 12 && Math.Abs(color.G - s_card.G) <= 12 && Math.Abs(color.B - s_card.B) <= 12;
+    private static bool IsCard(SKColor color) => WindowPicture.IsNear(color, s_card, CardTolerance);
 
     private static string Describe(WindowPicture picture) => string.Join(", ", s_rankRows.Select(spot => picture.At(spot).ToString()));
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Calquin.Desktop.Platform;
+using SkiaSharp;
 using static Calquin.Desktop.Tests.Window.WindowSpots;
 
 namespace Calquin.Desktop.Tests.Window;
@@ -16,7 +17,6 @@ public sealed class RealWindowTests
     private const int Seed = 20240611;
 
     private const string PlayClickLine = "OnClicked : PlayButton";
-    private const string SettingsClickLine = "OnClicked : SettingsButton";
     private const string CloseSettingsClickLine = "OnClicked : CloseSettingsButton";
 
     /// <summary>Games counted before this run: its game over is the one that brings the rating popup.</summary>
@@ -157,9 +157,7 @@ public sealed class RealWindowTests
     /// <summary>Clicks whose press and release come at once, within one frame, each count.</summary>
     private static void OpenAndCloseTheSettings(CalquinWindow game)
     {
-        game.Click(SettingsButton);
-        Assert.True(Poll.Until(() => game.Logged(SettingsClickLine), ClickSeen), $"A quick click on SETTINGS was lost. The game's log:\n{game.Log.Text}");
-        Thread.Sleep(ScreenTransition);
+        game.OpenSettings();
         game.Click(CloseSettingsButton);
         Assert.True(Poll.Until(() => game.Logged(CloseSettingsClickLine), ClickSeen), $"A quick click on CLOSE was lost. The game's log:\n{game.Log.Text}");
         Thread.Sleep(ScreenTransition);
@@ -205,7 +203,7 @@ public sealed class RealWindowTests
     /// </summary>
     private static void AnswerAndSeeTheFlash(Func<WindowPicture> answer, CalquinWindow game, string input)
     {
-        var background = default(Raylib_cs.Color);
+        var background = default(SKColor);
         for (var attempt = 0; attempt < FlashAttempts; attempt++)
         {
             Assert.True(Poll.Until(() => game.Shot().IsResting(Background), FlashFade), "The background did not rest at its deep blue.");

@@ -16,7 +16,7 @@ internal static class RequiredTool
             }
         }
 
-        Assert.Fail($"The real-window test needs '{program}' on the PATH: install xvfb and xdotool (scripts/test.sh does it when run as root).");
+        Assert.Fail($"The real-window test needs '{program}' on the PATH: install xvfb, xdotool, openbox and wmctrl (scripts/test.sh does it when run as root).");
         return program;
     }
 }

@@ -1,7 +1,6 @@
 using Brenvolt.Calquin;
-using Calquin.Desktop.Platform;
-using Calquin.Desktop.Rendering;
-using Raylib_cs;
+using Calquin.Engine.Core;
+using SkiaSharp;
 
 namespace Calquin.Desktop.Tests.Window;
 
@@ -22,19 +21,19 @@ internal sealed class WindowPicture
     /// <summary>Ink: a pixel whose every channel is below this, such as a label on a light tile.</summary>
     private const byte DarkChannel = 128;
 
-    private static readonly Color RestingBackground = RaylibColors.From(Palette.Normal);
+    private static readonly SKColor RestingBackground = FromPalette(Palette.Normal);
 
     /// <summary>The yellow of the PLAY button and of the timer bar's fill.</summary>
-    private static readonly Color Accent = RaylibColors.From(Palette.Accent);
+    private static readonly SKColor Accent = FromPalette(Palette.Accent);
 
-    private static readonly Color Card = RaylibColors.From(Palette.Card);
+    private static readonly SKColor Card = FromPalette(Palette.Card);
 
     /// <summary>What is left of the resting blue's brightness, at most, under a dimming veil.</summary>
     private static readonly (int Numerator, int Denominator) DimmedFraction = (7, 10);
 
-    private readonly Color[] _pixels;
+    private readonly SKColor[] _pixels;
 
-    private WindowPicture(int width, int height, Color[] pixels)
+    private WindowPicture(int width, int height, SKColor[] pixels)
     {
         Width = width;
         Height = height;
@@ -47,39 +46,21 @@ internal sealed class WindowPicture
 
     public static WindowPicture Load(string path)
     {
-        // Decoding a file needs no window: the library only reads it into memory.
-        RaylibDiagnostics.KeepQuiet();
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0 && image.Height > 0, $"The screenshot '{path}' could not be read.");
-            var pixels = new Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    pixels[(y * image.Width) + x] = Raylib.GetImageColor(image, x, y);
-                }
-            }
-
-            return new WindowPicture(image.Width, image.Height, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var image = SKBitmap.Decode(path);
+        Assert.True(image is { Width: > 0, Height: > 0 }, $"The screenshot '{path}' could not be read.");
+        return new WindowPicture(image.Width, image.Height, image.Pixels);
     }
 
-    public Color At((int X, int Y) spot) => _pixels[(spot.Y * Width) + spot.X];
+    public SKColor At((int X, int Y) spot) => _pixels[(spot.Y * Width) + spot.X];
 
     /// <summary>A light tile, such as an answer button's face (plain, or shaded under the pointer).</summary>
-    public bool IsLight((int X, int Y) spot) => At(spot) is { R: >= LightChannel, G: >= LightChannel, B: >= LightChannel };
+    public bool IsLight((int X, int Y) spot) => At(spot) is { Red: >= LightChannel, Green: >= LightChannel, Blue: >= LightChannel };
 
     /// <summary>The background has gone from the resting blue towards red or green, as it does for a moment after an answer.</summary>
     public bool IsFlashing((int X, int Y) spot)
     {
         var color = At(spot);
-        return color.R + color.G >= RestingBackground.R + RestingBackground.G + FlashRise;
+        return color.Red + color.Green >= RestingBackground.Red + RestingBackground.Green + FlashRise;
     }
 
     public bool IsAccent((int X, int Y) spot) => IsNear(At(spot), Accent, AccentTolerance);
@@ -109,7 +90,7 @@ internal sealed class WindowPicture
     public bool IsDimmed((int X, int Y) spot)
     {
         var color = At(spot);
-        return (color.R + color.G + color.B) * DimmedFraction.Denominator < (RestingBackground.R + RestingBackground.G + RestingBackground.B) * DimmedFraction.Numerator;
+        return (color.Red + color.Green + color.Blue) * DimmedFraction.Denominator < (RestingBackground.Red + RestingBackground.Green + RestingBackground.Blue) * DimmedFraction.Numerator;
     }
 
     /// <summary>The rating popup's card, fully shown.</summary>
@@ -133,16 +114,22 @@ internal sealed class WindowPicture
     public PictureMark LargestAccentMark() => Largest(color => IsNear(color, Accent, AccentTolerance));
 
     /// <summary>The largest light mark: on the game screen, an answer tile.</summary>
-    public PictureMark LargestLightMark() => Largest(color => color is { R: >= LightChannel, G: >= LightChannel, B: >= LightChannel });
+    public PictureMark LargestLightMark() => Largest(color => color is { Red: >= LightChannel, Green: >= LightChannel, Blue: >= LightChannel });
 
-    private PictureMark Largest(Func<Color, bool> belongs)
+    /// <summary>Whether each of the red, green and blue channels is within the tolerance of the expected colour's.</summary>
+    public static bool IsNear(SKColor actual, SKColor expected, int tolerance) =>
+        Math.Abs(actual.Red - expected.Red) <= tolerance
+        && Math.Abs(actual.Green - expected.Green) <= tolerance
+        && Math.Abs(actual.Blue - expected.Blue) <= tolerance;
+
+    private PictureMark Largest(Func<SKColor, bool> belongs)
     {
         var marks = Marks(0, 0, Width, Height, belongs);
         Assert.NotEmpty(marks);
         return marks.MaxBy(mark => mark.Width * mark.Height);
     }
 
-    private List<PictureMark> Marks(int left, int top, int width, int height, Func<Color, bool> belongs)
+    private List<PictureMark> Marks(int left, int top, int width, int height, Func<SKColor, bool> belongs)
     {
         var seen = new bool[width, height];
         var marks = new List<PictureMark>();
@@ -160,7 +147,7 @@ internal sealed class WindowPicture
         return marks;
     }
 
-    private PictureMark FillMark(int startX, int startY, int left, int top, bool[,] seen, Func<Color, bool> belongs)
+    private PictureMark FillMark(int startX, int startY, int left, int top, bool[,] seen, Func<SKColor, bool> belongs)
     {
         var (width, height) = (seen.GetLength(0), seen.GetLength(1));
         var mark = new PictureMark(left + startX, top + startY, left + startX, top + startY);
@@ -187,10 +174,10 @@ internal sealed class WindowPicture
         return mark;
     }
 
-    private static bool IsInkColor(Color color) => color is { R: < DarkChannel, G: < DarkChannel, B: < DarkChannel };
+    private static bool IsInkColor(SKColor color) => color is { Red: < DarkChannel, Green: < DarkChannel, Blue: < DarkChannel };
 
-    private static bool IsNear(Color actual, Color expected, int tolerance) =>
-        Math.Abs(actual.R - expected.R) <= tolerance
-        && Math.Abs(actual.G - expected.G) <= tolerance
-        && Math.Abs(actual.B - expected.B) <= tolerance;
+    /// <summary>One of the game's 0..1 palette colours in the picture's 0..255 channels.</summary>
+    private static SKColor FromPalette(Color color) => new(Channel(color.R), Channel(color.G), Channel(color.B), Channel(color.A));
+
+    private static byte Channel(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 }
