@@ -6,13 +6,17 @@ namespace Calquin.Desktop.Fonts;
 
 /// <summary>
 /// The font every text of the game is drawn with: a system font that has the division sign, or
-/// without one the system's default typeface, whose division sign the painter draws from shapes
-/// when it lacks one. Texts are laid out at <see cref="BaseSize"/> and scaled from there.
+/// without one the game's own copy of DejaVu Sans Bold, built into the program, so a machine with
+/// no fonts at all still shows every text. Texts are laid out at <see cref="BaseSize"/> and scaled
+/// from there.
 /// </summary>
 public sealed class GameFont : IDisposable
 {
     /// <summary>The line height texts are laid out at, in pixels; any size scales from it.</summary>
     public const int BaseSize = 128;
+
+    /// <summary>The built-in font's file, built into the program from the packaging.</summary>
+    private const string BuiltInResource = "calquin-font.ttf";
 
     private GameFont(SKTypeface typeface)
     {
@@ -24,7 +28,6 @@ public sealed class GameFont : IDisposable
         // fills a tile alike whatever the font's own idea of an em.
         EmPerLineHeight = lineHeight > 0f ? font.Size / lineHeight : 1f;
         AscentPerLineHeight = lineHeight > 0f ? -metrics.Ascent / lineHeight : 0.8f;
-        HasDivisionSign = typeface.ContainsGlyph(FontLocator.DivisionSign);
         PlusBar = CrossBarOfPlus();
     }
 
@@ -36,9 +39,6 @@ public sealed class GameFont : IDisposable
     /// <summary>Where the baseline lies below a text's top, as a fraction of its size.</summary>
     public float AscentPerLineHeight { get; }
 
-    /// <summary>False when the typeface lacks the division sign, which the painter then draws from shapes.</summary>
-    public bool HasDivisionSign { get; }
-
     /// <summary>
     /// Where the plus sign's cross bar lies, at the base size, from the top-left corner of where a
     /// text starts: a lone minus is drawn as this bar, so it matches the plus in width and weight.
@@ -48,7 +48,7 @@ public sealed class GameFont : IDisposable
 
     /// <summary>
     /// Finds the system font and reads it: processor work only, which may run on any thread while
-    /// the window opens. Falls back, with a warning, on the system's default typeface.
+    /// the window opens. Falls back, with a warning, on the built-in font.
     /// </summary>
     public static GameFont Prepare(FontLocator locator, ILog log)
     {
@@ -57,17 +57,31 @@ public sealed class GameFont : IDisposable
         if (locator.Find() is not { } found)
         {
             log.Warning("No system font with the division sign was found; using the built-in font.");
-            return new GameFont(SKTypeface.Default);
+            return BuiltIn();
         }
 
-        using var data = SKData.CreateCopy(found.Data);
-        if (SKTypeface.FromData(data) is not { } typeface)
+        if (Read(found.Data) is not { } typeface)
         {
             log.Warning($"The font '{found.Path}' could not be loaded; using the built-in font.");
-            return new GameFont(SKTypeface.Default);
+            return BuiltIn();
         }
 
         return new GameFont(typeface);
+    }
+
+    private static GameFont BuiltIn()
+    {
+        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(BuiltInResource)
+            ?? throw new InvalidOperationException($"The program was built without its font '{BuiltInResource}'.");
+        var file = new byte[stream.Length];
+        stream.ReadExactly(file);
+        return new GameFont(Read(file) ?? throw new InvalidOperationException($"The program's font '{BuiltInResource}' cannot be read."));
+    }
+
+    private static SKTypeface? Read(byte[] file)
+    {
+        using var data = SKData.CreateCopy(file);
+        return SKTypeface.FromData(data);
     }
 
     /// <summary>A font of this typeface drawn smooth and unhinted, as the shapes around it are.</summary>

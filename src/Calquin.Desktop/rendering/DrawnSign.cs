@@ -6,9 +6,6 @@ public enum DrawnSign
     /// <summary>The font's own glyphs.</summary>
     None,
 
-    /// <summary>A bar between two dots in the width of a plus, for a font that lacks "÷".</summary>
-    Division,
-
     /// <summary>A lone minus drawn as the plus sign's cross bar, so the two read alike.</summary>
     Minus,
 }

@@ -6,8 +6,7 @@ namespace Calquin.Desktop.Rendering;
 
 /// <summary>
 /// Measures and draws texts with the game font. Each distinct string is laid out once and kept,
-/// so a text that does not change is not measured again. With a font that lacks the division
-/// sign, the sign is drawn as a bar between two dots in the width of a plus sign. A minus (a
+/// so a text that does not change is not measured again. A minus (a
 /// hyphen-minus with no letter or digit beside it: a lone operator on a tile or a button, or
 /// "6 - 4") is drawn as the plus sign's cross bar in the plus sign's width, since a font's hyphen
 /// is a short dash beside its plus; a hyphen inside a word stays as the font draws it.
@@ -20,16 +19,8 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
     /// <summary>Enough for every label the game shows; past it the kept layouts start over rather than grow without end.</summary>
     private const int KeptRunLimit = 1024;
 
-    private const char DivisionSign = '\u00F7';
     private const char Minus = '-';
     private const string Plus = "+";
-    private const float DivisionBarWidth = 0.8f;
-    private const float DivisionBarThickness = 0.09f;
-    private const float DivisionDotRadius = 0.075f;
-    private const float DivisionDotDistance = 0.22f;
-
-    /// <summary>Where the middle of the sign sits, as a fraction of the line height from its top.</summary>
-    private const float DivisionMiddle = 0.45f;
 
     private readonly Dictionary<string, TextRun> _runs = new(StringComparer.Ordinal);
     private readonly GameFont _font;
@@ -57,14 +48,10 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
         foreach (var segment in run.Segments)
         {
             var at = topLeft + new Vector2(segment.X * factor, 0f);
-            switch (segment.Sign)
+            if (segment.Sign == DrawnSign.Minus)
             {
-                case DrawnSign.Division:
-                    DrawDivisionSign(canvas, at, segment.Width * factor, fontSize);
-                    continue;
-                case DrawnSign.Minus:
-                    DrawMinusSign(canvas, at, factor);
-                    continue;
+                DrawMinusSign(canvas, at, factor);
+                continue;
             }
 
             canvas.DrawText(segment.Text, at.X, baseline, SKTextAlign.Left, _skFont, _paint);
@@ -115,12 +102,11 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
 
     private DrawnSign SignAt(string text, int index) => text[index] switch
     {
-        DivisionSign when !_font.HasDivisionSign => DrawnSign.Division,
         Minus when _font.PlusBar is not null && !IsWordCharacter(text, index - 1) && !IsWordCharacter(text, index + 1) => DrawnSign.Minus,
         _ => DrawnSign.None,
     };
 
-    /// <summary>The text laid out in pieces: runs of the font's glyphs and, between them, the signs drawn from shapes in the width of a plus.</summary>
+    /// <summary>The text laid out in pieces: runs of the font's glyphs and, between them, the minus signs drawn in the width of a plus.</summary>
     private TextRun RunWithDrawnSigns(string text)
     {
         var signWidth = MeasureAtBase(Plus);
@@ -162,16 +148,6 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
     {
         _skFont.Size = GameFont.BaseSize * _font.EmPerLineHeight;
         return _skFont.MeasureText(text);
-    }
-
-    private void DrawDivisionSign(SKCanvas canvas, Vector2 topLeft, float width, float fontSize)
-    {
-        var middle = new Vector2(topLeft.X + (width / 2f), topLeft.Y + (fontSize * DivisionMiddle));
-        var bar = new Vector2(width * DivisionBarWidth, fontSize * DivisionBarThickness);
-        canvas.DrawRect(middle.X - (bar.X / 2f), middle.Y - (bar.Y / 2f), bar.X, bar.Y, _paint);
-        var dotOffset = fontSize * DivisionDotDistance;
-        canvas.DrawCircle(middle.X, middle.Y - dotOffset, fontSize * DivisionDotRadius, _paint);
-        canvas.DrawCircle(middle.X, middle.Y + dotOffset, fontSize * DivisionDotRadius, _paint);
     }
 
     private void DrawMinusSign(SKCanvas canvas, Vector2 topLeft, float factor)

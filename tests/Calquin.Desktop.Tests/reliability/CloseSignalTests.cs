@@ -38,7 +38,8 @@ public sealed class CloseSignalTests
         Assert.True(game.ExitCode == 128 + number, $"exit code {game.ExitCode}. The game's log:\n{game.Log.Text}");
         var lines = File.ReadAllLines(frameTimes);
         Assert.NotEmpty(lines);
-        Assert.All(lines, line => Assert.Equal(3, line.Split(' ').Select(field => long.Parse(field, CultureInfo.InvariantCulture)).Count()));
+        // Frame, shown, processor time, and for a frame that acted on input when that input came.
+        Assert.All(lines, line => Assert.InRange(line.Split(' ').Select(field => long.Parse(field, CultureInfo.InvariantCulture)).Count(), 3, 4));
         Assert.True(WindowPicture.Load(screenshot).IsLight(WindowSpots.AnswerTile), "the last frame's picture is not the game screen");
         Assert.False(File.Exists(Path.Combine(data, DataFolder.SettingsFileName)), "the game in progress was stored");
     }

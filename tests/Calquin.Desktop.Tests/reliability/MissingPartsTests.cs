@@ -102,10 +102,10 @@ public sealed class MissingPartsTests
 
     /// <summary>
     /// Fontconfig is given an empty configuration, and the places the usual desktops keep their
-    /// fonts are hidden, so the program finds no font at all and falls back on the library's own.
+    /// fonts are hidden, so the program finds no font at all and falls back on its own.
     /// </summary>
     [Fact]
-    public void NoFontWithTheDivisionSign_IsOneWarning_AndTheSignIsDrawnFromShapes()
+    public void NoFontWithTheDivisionSign_IsOneWarning_AndTheBuiltInFontShowsTheSign()
     {
         _ = RequiredTool.Find("xdotool");
         using var display = XvfbServer.Start();
@@ -117,7 +117,7 @@ public sealed class MissingPartsTests
         game.StartGame();
         var picture = game.Shot();
 
-        AssertDivisionSignFromShapes(picture, picture.InkMarks(WindowSpots.AnswerButton4, SignSearchHalfSide));
+        AssertDivisionSign(picture, picture.InkMarks(WindowSpots.AnswerButton4, SignSearchHalfSide));
         var fontWarning = Assert.Single(game.Log.Snapshot(), line => line.Contains("font", StringComparison.Ordinal));
         Assert.StartsWith("warning: No system font with the division sign was found", fontWarning, StringComparison.Ordinal);
         Assert.DoesNotContain(game.Log.Snapshot(), IsErrorLine);
@@ -202,9 +202,9 @@ public sealed class MissingPartsTests
     /// <summary>
     /// Three marks stacked on one upright line, from the top down: a round dot, a bar wider than it
     /// is tall, a round dot narrower than half the bar. A plus or a times sign would be one mark,
-    /// a question mark two, and the library font's own pixel sign has square dots.
+    /// a question mark two.
     /// </summary>
-    private static void AssertDivisionSignFromShapes(WindowPicture picture, List<PictureMark> marks)
+    private static void AssertDivisionSign(WindowPicture picture, List<PictureMark> marks)
     {
         var found = string.Join(", ", marks);
         Assert.True(marks.Count == 3, $"The fourth answer tile shows {marks.Count} marks where the division sign has three: {found}.");
@@ -212,6 +212,5 @@ public sealed class MissingPartsTests
         Assert.True(bar.Width > 2 * bar.Height, $"The middle mark is no bar: {found}.");
         Assert.All(dots, dot => Assert.True(dot.Width * 2 < bar.Width, $"The upper and lower marks are no dots: {found}."));
         Assert.All(dots, dot => Assert.True(Math.Abs(dot.CentreX - bar.CentreX) <= 2, $"The dots are not above and below the middle of the bar: {found}."));
-        Assert.All(dots, dot => Assert.False(dot.Corners.Any(picture.IsInk), $"The dots are square, not drawn round: {found}."));
     }
 }
