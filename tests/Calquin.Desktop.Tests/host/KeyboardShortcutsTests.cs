@@ -88,6 +88,23 @@ public sealed class KeyboardShortcutsTests : IDisposable
         Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.Pause));
     }
 
+    [Fact]
+    public void StartOnAGamepad_PlaysFromTheMenu_PausesTheGame_AndDoesNothingElsewhere()
+    {
+        Show(_menu);
+        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.PlayOrPause));
+        _scene.Tick(0.016f);
+        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+
+        Show(_game);
+        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.PlayOrPause));
+
+        Show(_settings);
+        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.PlayOrPause));
+        _scene.Tick(0.016f);
+        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+    }
+
     [Theory]
     [InlineData(KeyCommand.Back, "RateLaterButton")]
     [InlineData(KeyCommand.RateYes, "RateYesButton")]
@@ -98,6 +115,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     [InlineData(KeyCommand.Answer3, "RateNeverButton")]
     [InlineData(KeyCommand.Answer4, null)]
     [InlineData(KeyCommand.Play, null)]
+    [InlineData(KeyCommand.PlayOrPause, null)]
     public void Key_OnThePopupOverTheMenu_AnswersThePopup_AndNeverReachesTheMenu(KeyCommand key, string? button)
     {
         Show(_menu);
