@@ -1,3 +1,4 @@
+using Brenvolt.Calquin;
 using Calquin.Desktop.Fonts;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
@@ -13,6 +14,9 @@ namespace Calquin.Desktop.Host;
 public static unsafe class GameWindow
 {
     public const string Title = "Calquin";
+
+    /// <summary>The game's id on the desktop: its desktop entry's and its metainfo's name.</summary>
+    public const string AppId = "com.brenvolt.Calquin";
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
 
@@ -37,6 +41,8 @@ public static unsafe class GameWindow
         using var signals = CloseSignals.Watch();
         // Ctrl+C and the other closing signals are the program's own, with their own exit codes.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        // The identifier is the desktop entry's, so a dock or a task bar matches the window to its launcher.
+        SDL3.SDL_SetAppMetadata(Title, GameVersion.Text, AppId);
         if (OperatingSystem.IsLinux())
         {
             // X11, through XWayland under Wayland as well, as the display check expects: the picture then takes the path the tests run.
