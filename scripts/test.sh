@@ -11,8 +11,9 @@ cd "$(dirname "$0")/.."
 # whatever reads or names something in the user's culture instead of the invariant one shows here.
 second_locale=tr_TR.UTF-8
 
-# clang and zlib's headers link the natively compiled game.
-packages=(xvfb xdotool openbox wmctrl libgl1 libgl1-mesa-dri libasound2 fonts-dejavu-core locales clang zlib1g-dev)
+# The X11 libraries are what SDL opens for the window, fontconfig what the drawing library links
+# against; clang and zlib's headers link the natively compiled game.
+packages=(xvfb xdotool openbox wmctrl libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libfontconfig1 libasound2 fonts-dejavu-core locales clang zlib1g-dev)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then
