@@ -30,7 +30,7 @@ public sealed class FrameLoop : IDisposable
     private readonly FramePacer _pacer;
     private readonly FullScreen _fullScreen = new();
     private readonly Action _afterPoll;
-    private readonly RaylibAudioOutput? _audio;
+    private readonly SdlAudioOutput? _audio;
     private readonly FrameTimes? _frameTimes;
     private readonly WindowSharing? _sharing;
     private readonly List<KeyCommand> _gameKeys = [];
@@ -57,7 +57,7 @@ public sealed class FrameLoop : IDisposable
         _latch = new InputLatch(glfw);
         _pacer = new FramePacer(glfw);
         _afterPoll = _latch.AfterPoll;
-        _audio = scene.Context.Audio as RaylibAudioOutput;
+        _audio = scene.Context.Audio as SdlAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
         _sharing = sharing;
     }
