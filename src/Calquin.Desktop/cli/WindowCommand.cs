@@ -73,7 +73,7 @@ internal static class WindowCommand
             return GameWindow.ExitNoDisplay;
         }
 
-        using var audio = new RaylibAudioOutput(log);
+        using var audio = new SdlAudioOutput(log);
         // Opened on its own thread at the first game over or ranks screen: the first frame never
         // waits for the database. Disposed after the window closes, once the last game is kept.
         using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);

@@ -32,7 +32,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly InputLatch _latch = new();
     private readonly FramePacer _pacer = new();
     private readonly FullScreen _fullScreen;
-    private readonly RaylibAudioOutput? _audio;
+    private readonly SdlAudioOutput? _audio;
     private readonly FrameTimes? _frameTimes;
     private readonly WindowSharing? _sharing;
     private readonly List<KeyCommand> _gameKeys = [];
@@ -59,7 +59,7 @@ public sealed unsafe class FrameLoop : IDisposable
         _renderer = new SkiaRenderer(font, KeyMap.Hints);
         _input = new FrameInput(scene);
         _fullScreen = new FullScreen(window);
-        _audio = scene.Context.Audio as RaylibAudioOutput;
+        _audio = scene.Context.Audio as SdlAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
         _sharing = sharing;
     }

@@ -65,18 +65,23 @@ public sealed class MissingPartsTests
         Assert.Contains("--data-dir", line, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void NoSoundDevice_IsOneWarning_AndTheGameRunsSilently()
+    /// <summary>
+    /// A card that is not there, opened directly or through the system's default device for it;
+    /// the second makes the ALSA library print a page of its own errors unless it is told not to.
+    /// </summary>
+    [Theory]
+    [InlineData("pcm.!default { type hw card 99 }")]
+    [InlineData("pcm.!default \"sysdefault:CARD=Nowhere\"")]
+    public void NoSoundDevice_IsTheOneLineOfTheRun_AndTheGameRunsSilently(string alsaSettings)
     {
         using var display = XvfbServer.Start();
         using var home = new TempFolder();
-        File.WriteAllText(home.File(".asoundrc"), "pcm.!default { type hw card 99 }\n");
+        File.WriteAllText(home.File(".asoundrc"), alsaSettings + "\n");
 
         var run = CalquinProgram.Run(["--frames", "60", "--data-dir", home.File("data")], WithSoundFrom(home, display.Display));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("without sound", Assert.Single(run.Warnings), StringComparison.Ordinal);
-        Assert.DoesNotContain(run.Errors, IsErrorLine);
+        Assert.Equal("warning: No audio device could be opened; the game runs without sound.", Assert.Single(run.Errors));
     }
 
     /// <summary>The other side of the one above: with a device there, the game's music really reaches it.</summary>
