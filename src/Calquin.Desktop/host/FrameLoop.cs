@@ -13,7 +13,7 @@ namespace Calquin.Desktop.Host;
 /// <summary>
 /// One run of the open window: each frame takes the keys, buttons and clicks gathered since the
 /// last one, ticks the scene with the real frame duration unless the game is paused, keeps the
-/// audio told, paints what changed into the window's picture at the window's size in pixels
+/// mixer told, paints what changed into the window's picture at the window's size in pixels
 /// (which a window manager may have made any size) and shows that part, then waits out the frame
 /// while it gathers the next one's input. While paused there is no tick and no input for the
 /// scene; the sound is held and the veil drawn.

@@ -23,6 +23,13 @@ public static unsafe class GameWindow
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
+    /// <summary>
+    /// The parts of the library the window starts, on the main thread as they must be. Audio is
+    /// one: it starts here while the scene and the font are made on other threads, rather than
+    /// in a frame, and the sound output opens its device on it.
+    /// </summary>
+    private const SDL_InitFlags WindowSubsystems = SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD | SDL_InitFlags.SDL_INIT_AUDIO;
+
     /// <summary>The video drivers that show a picture kept in memory straight on the window, without the graphics driver.</summary>
     private static readonly string[] s_driversWithFramebuffer = ["x11", "windows"];
 
@@ -49,7 +56,7 @@ public static unsafe class GameWindow
             SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "x11");
         }
 
-        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD))
+        if (!SDL3.SDL_Init(WindowSubsystems))
         {
             log.Error($"The window could not be opened: the display refused it ({SDL3.SDL_GetError()}).");
             return ExitNoDisplay;
@@ -91,7 +98,8 @@ public static unsafe class GameWindow
         }
         finally
         {
-            SDL3.SDL_Quit();
+            // The sound output lets go of its own part of the library when it is disposed, after the window.
+            SDL3.SDL_QuitSubSystem(WindowSubsystems);
         }
 
         return CloseSignals.ExitCode ?? ExitOk;
