@@ -35,20 +35,7 @@ answer_interval=0.4
 
 packages=(xvfb xdotool time libgl1-mesa-dri fonts-dejavu-core)
 [[ " ${modes[*]} " == *" aot "* ]] && packages+=(clang zlib1g-dev)
-missing=()
-for package in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q 'install ok installed' || missing+=("$package")
-done
-if [ "${#missing[@]}" -gt 0 ]; then
-  if [ "$(id -u)" -ne 0 ]; then
-    echo "compare.sh: missing Debian packages: ${missing[*]} (install them, or run this script as root)" >&2
-    exit 1
-  fi
-  echo "Installing ${missing[*]}" >&2
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq
-  apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-fi
+bash scripts/debian-packages.sh "${packages[@]}"
 
 work=$(mktemp -d)
 xvfb_pid=

@@ -3,7 +3,8 @@
 # need (when run as root), builds every project once (the benchmarks included), checks the
 # formatting, then runs every suite, the real-window test included, runs them again under a
 # non-English locale, then publishes the linux-x64 archive (compiled to native code) and runs the
-# game from it, and runs the program's own tests once more on the game published the same way.
+# game from it, runs the program's own tests once more on the game published the same way, builds
+# the osx-arm64 archive, and last plays a game with the win-x64 archive under Wine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,24 +16,7 @@ second_locale=tr_TR.UTF-8
 # against; clang and zlib's headers link the natively compiled game.
 packages=(xvfb xdotool openbox wmctrl libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libfontconfig1 libasound2 fonts-dejavu-core locales clang zlib1g-dev)
 
-missing=()
-if command -v dpkg-query >/dev/null 2>&1; then
-  for package in "${packages[@]}"; do
-    dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q 'install ok installed' || missing+=("$package")
-  done
-fi
-
-if [ "${#missing[@]}" -gt 0 ]; then
-  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing ${missing[*]}"
-    export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq
-    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-  else
-    echo "Missing Debian packages: ${missing[*]} (install them, or run this script as root)" >&2
-    exit 1
-  fi
-fi
+bash scripts/debian-packages.sh "${packages[@]}"
 
 # .NET takes its culture from LC_ALL or LANG whether or not the C library knows the locale; the
 # programs the tests start (Xvfb, xdotool, the shell) warn when it does not, so it is generated.
@@ -63,3 +47,10 @@ published=$(mktemp -d)
 trap 'rm -rf "$published"' EXIT
 dotnet publish src/Calquin.Desktop -c Release -o "$published" --nologo -v quiet
 CALQUIN_PROGRAM="$published/calquin" dotnet test tests/Calquin.Desktop.Tests -c Release --no-build
+
+# The macOS archive cannot be run here: it is built, so a publish that breaks for it fails here.
+bash scripts/release.sh 0.0.0-check osx-arm64 >/dev/null
+
+# The Windows archive as a player on Windows gets it, run under Wine: last, so that a fault there
+# hides none of the checks above.
+bash scripts/check-windows.sh
