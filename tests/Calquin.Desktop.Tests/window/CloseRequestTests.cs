@@ -29,7 +29,12 @@ public sealed class CloseRequestTests
     {
         ["the bare menu"] = ShowTheMenu,
         ["a game in progress"] = game => game.StartGame(),
-        ["the settings screen"] = game => game.OpenSettings(),
+        ["the settings screen"] = game =>
+        {
+            // SETTINGS is clicked where it sits once the menu has grown in.
+            ShowTheMenu(game);
+            game.OpenSettings();
+        },
     };
 
     [Theory]
