@@ -1,22 +1,28 @@
 #!/usr/bin/env bash
-# Measures the game window against the floor of its library (bench/Floor: the same window, font
-# and primitives, drawn as plainly as the library allows, with no engine) in one run, under one
-# Xvfb, alternating the two programs. Prints one line per figure,
-# "LP=N MODE NAME: calquin=X floor=Y ratio=R", each a median of the runs.
+# Measures the game window against two floors in one run, under one Xvfb, taking the three
+# programs in turn: bench/Floor (calquin-floor, bare Raylib-cs on OpenGL) and bench/SdlFloor
+# (calquin-sdl-floor, bare SDL3 and SkiaSharp on the processor, repainting only what changed),
+# each with the game's window, font and primitives and no engine. Prints one line per figure,
+# "LP=N MODE NAME: calquin=X floor=Y sdl-floor=Z ratio=R sdl-ratio=S", each a median of the runs,
+# R being calquin over the Raylib floor and S calquin over the SDL floor.
 #
 #   bench/compare.sh                        # LP_NUM_THREADS 1, 2 and 4; every build mode
-#   THREADS=2 MODES="r2r" RUNS=9 bench/compare.sh
+#   THREADS=2 MODES="aot" RUNS=9 bench/compare.sh
 #   RUNS=0 STARTS=15 bench/compare.sh       # start-up only
 #
 # Build modes: "jit" is what `dotnet build` gives (compiled as it runs), "r2r" is published
-# ReadyToRun, "aot" is published Native AOT. Both programs are built in every mode asked for.
-# For each LP_NUM_THREADS (the number of threads Mesa's software renderer draws with):
-# - frame runs, in FRAMES_MODE: WARMUP frames, then MEASURED frames at the 60 fps cap, on the menu
-#   and in play; the figures per frame come from the measured frames only, read from the file
-#   each program writes with --frame-times. "play" drives the game with xdotool: Enter on the
-#   menu, then the answer keys 1 to 4 in turn every 0.4 s, which gives a right answer (and its
-#   confetti) about once a second; the floor's "play" draws the game screen with a burst of
-#   confetti once a second. Peak RSS is that of the play runs.
+# ReadyToRun, "aot" is published Native AOT (as the game ships). Every program is built in every
+# mode asked for. For each LP_NUM_THREADS (the number of threads Mesa's software OpenGL draws
+# with; only a program drawing with OpenGL heeds it):
+# - frame runs, in FRAMES_MODE (by default the last of MODES): WARMUP frames, then MEASURED frames
+#   at the 60 fps cap, on the menu and in play; the figures per frame come from the measured
+#   frames only, read from the file each program writes with --frame-times (a line a frame:
+#   number, shown at Unix µs, processor µs used so far, and optionally the Unix µs of the earliest
+#   input the frame acted on). "play" drives the game with xdotool: Enter on the menu, then the
+#   answer keys 1 to 4 in turn every 0.4 s, which gives a right answer (and its confetti) about
+#   once a second; the floors play the same timeline by themselves. Peak RSS is that of the play
+#   runs. Where frames give their input's time, the input-to-picture latency (shown less input)
+#   is printed too, its median and maximum over the measured frames of every run.
 # - start-up runs, in every mode: STARTS launches of each program that draw one frame of the menu.
 set -euo pipefail
 # awk reads and prints the figures with a decimal point, whatever the user's locale.
@@ -27,13 +33,15 @@ runs=${RUNS:-5}
 starts=${STARTS:-9}
 read -r -a thread_counts <<<"${THREADS:-${LP_NUM_THREADS:-1 2 4}}"
 read -r -a modes <<<"${MODES:-jit r2r aot}"
+programs=(calquin floor sdl-floor)
 frames_mode=${FRAMES_MODE:-${modes[-1]}}
 warmup=${WARMUP:-120}
 measured=${MEASURED:-600}
 frames=$((warmup + measured))
 answer_interval=0.4
 
-packages=(xvfb xdotool time libgl1-mesa-dri fonts-dejavu-core)
+# OpenGL for the Raylib programs, fontconfig for Skia, X11 and its extensions for SDL.
+packages=(xvfb xdotool time libgl1-mesa-dri fonts-dejavu-core libfontconfig1 libx11-6 libxext6 libxrandr2 libxcursor1 libxi6)
 [[ " ${modes[*]} " == *" aot "* ]] && packages+=(clang zlib1g-dev)
 bash scripts/debian-packages.sh "${packages[@]}"
 
@@ -60,6 +68,7 @@ for mode in "${modes[@]}"; do
   echo "Building $mode (Release)..." >&2
   build "$mode" src/Calquin.Desktop calquin
   build "$mode" bench/Floor floor
+  build "$mode" bench/SdlFloor sdl-floor
 done
 [[ " ${modes[*]} " == *" $frames_mode "* ]] || { echo "compare.sh: FRAMES_MODE=$frames_mode is not among MODES" >&2; exit 2; }
 
@@ -92,16 +101,18 @@ drive_game() {
 }
 
 # run LP MODE PROGRAM SCENE COUNT: one run of COUNT frames; appends
-# "lp mode program scene cpu wall drift steady start rss" (the per-frame columns are 0 for a
-# start-up run, which is too short to measure them).
+# "lp mode program scene cpu wall drift steady start rss" to the results (the per-frame columns
+# are 0 for a start-up run, which is too short to measure them), and "lp mode program scene ms"
+# to the latencies for each measured frame that gives its input's time.
 run() {
   local lp=$1 mode=$2 program=$3 scene=$4 count=$5 times="$work/times" usage="$work/usage" driver=
   local command
-  if [ "$program" = calquin ]; then
-    command=("$work/$mode/calquin/calquin" --seed 1 --data-dir "$(mktemp -d -p "$work")" --frames "$count" --frame-times "$times")
-  else
-    command=("$work/$mode/floor/calquin-floor" --scene "${scene/start/menu}" --frames "$count" --frame-times "$times")
-  fi
+  case "$program" in
+    calquin) command=("$work/$mode/calquin/calquin" --seed 1 --data-dir "$(mktemp -d -p "$work")") ;;
+    floor) command=("$work/$mode/floor/calquin-floor" --scene "${scene/start/menu}") ;;
+    sdl-floor) command=("$work/$mode/sdl-floor/calquin-sdl-floor" --scene "${scene/start/menu}") ;;
+  esac
+  command+=(--frames "$count" --frame-times "$times")
 
   rm -f "$times"
   if [ "$program" = calquin ] && [ "$scene" = play ]; then
@@ -120,6 +131,8 @@ run() {
 
   local rss
   rss=$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$usage")
+  awk -v lp="$lp" -v mode="$mode" -v program="$program" -v scene="$scene" -v warmup="$warmup" -v latencies="$work/latencies" '
+    $1 > warmup && $4 != "" { printf "%s %s %s %s %.3f\n", lp, mode, program, scene, ($2 - $4) / 1000 >>latencies }' "$times"
   awk -v lp="$lp" -v mode="$mode" -v program="$program" -v scene="$scene" -v started="$started" -v warmup="$warmup" -v count="$count" -v rss="$rss" '
     { t[$1] = $2; c[$1] = $3; n = $1 }
     END {
@@ -141,40 +154,64 @@ run() {
     }' "$times" >>"$work/results"
 }
 
+# The median of an awk array of count values (sorts it in place).
+awk_median='
+  function median(values, count,   i, j, swap) {
+    if (count == 0) return 0
+    for (i = 2; i <= count; i++)
+      for (j = i; j > 1 && values[j - 1] > values[j]; j--) { swap = values[j]; values[j] = values[j - 1]; values[j - 1] = swap }
+    return count % 2 ? values[(count + 1) / 2] : (values[count / 2] + values[count / 2 + 1]) / 2
+  }'
+
 # figure LP MODE KIND NAME SCENE COLUMN [noratio]: the medians of one column over the runs of that
-# kind ("frames" or "start") for both programs, and their ratio (left out, as "-", for a figure
-# that is judged on its own rather than against the floor's).
+# kind ("frames" or "start") for each program, and calquin's ratios to the floors' (left out, as
+# "-", for a figure that is judged on its own rather than against a floor's).
 figure() {
   local lp=$1 mode=$2 kind=$3 name=$4 scene=$5 column=$6 ratio=${7:-ratio}
-  awk -v lp="$lp" -v mode="$mode" -v kind="$kind" -v name="$name" -v scene="$scene" -v column="$column" -v ratio="$ratio" '
-    function median(values, count,   i, j, swap) {
-      for (i = 2; i <= count; i++)
-        for (j = i; j > 1 && values[j - 1] > values[j]; j--) { swap = values[j]; values[j] = values[j - 1]; values[j - 1] = swap }
-      return count % 2 ? values[(count + 1) / 2] : (values[count / 2] + values[count / 2 + 1]) / 2
-    }
+  awk -v lp="$lp" -v mode="$mode" -v kind="$kind" -v name="$name" -v scene="$scene" -v column="$column" -v ratio="$ratio" "$awk_median"'
+    function to(floor) { return ratio == "ratio" && floor != 0 ? sprintf("%.2f", game / floor) : "-" }
     $1 == lp && $2 == mode && (kind == "start" ? $4 == "start" : $4 != "start") && (scene == "any" || $4 == scene) {
-      if ($3 == "calquin") g[++gn] = $column; else f[++fn] = $column
+      values[$3, ++n[$3]] = $column
     }
     END {
-      game = median(g, gn); floor = median(f, fn)
-      if (ratio == "ratio" && floor != 0) printf "LP=%s %s %s: calquin=%.2f floor=%.2f ratio=%.2f\n", lp, mode, name, game, floor, game / floor
-      else printf "LP=%s %s %s: calquin=%.2f floor=%.2f ratio=-\n", lp, mode, name, game, floor
+      for (program in n) { delete v; for (i = 1; i <= n[program]; i++) v[i] = values[program, i]; m[program] = median(v, n[program]) }
+      game = m["calquin"]
+      printf "LP=%s %s %s: calquin=%.2f floor=%.2f sdl-floor=%.2f ratio=%s sdl-ratio=%s\n", lp, mode, name, game, m["floor"], m["sdl-floor"], to(m["floor"]), to(m["sdl-floor"])
     }' "$work/results"
+}
+
+# latency LP MODE SCENE: for each program whose frames gave their input's time, the median and
+# the maximum input-to-picture latency, in ms and in 60 fps frames.
+latency() {
+  local lp=$1 mode=$2 scene=$3
+  [ -s "$work/latencies" ] || return 0
+  awk -v lp="$lp" -v mode="$mode" -v scene="$scene" "$awk_median"'
+    $1 == lp && $2 == mode && $4 == scene { values[$3, ++n[$3]] = $5; if ($5 > top[$3]) top[$3] = $5 }
+    END {
+      frame = 1000 / 60
+      for (program in n) {
+        delete v; for (i = 1; i <= n[program]; i++) v[i] = values[program, i]
+        middle = median(v, n[program])
+        printf "LP=%s %s input_to_picture_%s: %s median=%.1fms (%.2f frames) max=%.1fms (%.2f frames) inputs=%d\n", lp, mode, scene, program, middle, middle / frame, top[program], top[program] / frame, n[program]
+      }
+    }' "$work/latencies"
 }
 
 echo "Measuring: LP_NUM_THREADS ${thread_counts[*]}; frames in $frames_mode, $runs runs of $warmup + $measured; start-up in ${modes[*]}, $starts launches each" >&2
 for lp in "${thread_counts[@]}"; do
   for ((i = 1; i <= runs; i++)); do
     for scene in menu play; do
-      run "$lp" "$frames_mode" calquin "$scene" "$frames"
-      run "$lp" "$frames_mode" floor "$scene" "$frames"
+      for program in "${programs[@]}"; do
+        run "$lp" "$frames_mode" "$program" "$scene" "$frames"
+      done
     done
   done
   # The start-up runs draw the menu's first frame; "start" marks them apart from the frame runs.
   for ((i = 1; i <= starts; i++)); do
     for mode in "${modes[@]}"; do
-      run "$lp" "$mode" calquin start 1
-      run "$lp" "$mode" floor start 1
+      for program in "${programs[@]}"; do
+        run "$lp" "$mode" "$program" start 1
+      done
     done
   done
   echo "  LP_NUM_THREADS=$lp done" >&2
@@ -187,8 +224,9 @@ for lp in "${thread_counts[@]}"; do
     figure "$lp" "$frames_mode" frames wall_ms_per_frame_play play 6
     figure "$lp" "$frames_mode" frames wall_drift_ms_menu menu 7 noratio
     figure "$lp" "$frames_mode" frames wall_drift_ms_play play 7 noratio
-    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_menu menu 8 noratio
-    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_play play 8 noratio
+    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_menu menu 8
+    figure "$lp" "$frames_mode" frames frames_within_1ms_pct_play play 8
+    latency "$lp" "$frames_mode" play
   fi
   for mode in "${modes[@]}"; do
     figure "$lp" "$mode" start start_to_first_frame_ms any 9

@@ -1,16 +1,17 @@
 using Calquin.Desktop.Fonts;
 using Raylib_cs;
 
-namespace Calquin.Floor;
+namespace Calquin.Floor.Fonts;
 
 /// <summary>
 /// A font file's glyphs for the characters the game shows, rasterised once at a large size and
 /// packed into one picture with its mipmaps, so texts stay crisp when drawn smaller. Making it is
 /// processor work only and may run on any thread while the window opens; <see cref="Upload"/>
-/// then hands it to the graphics driver on the window's thread. The floor program builds its
-/// font with its own copy of this file, as the game did when it drew with the same library.
+/// then hands it to the graphics driver on the window's thread. The floor keeps its own copy of
+/// the one the game's Raylib window made its font with, so it builds on its own and pays for its
+/// text what that window paid.
 /// </summary>
-public sealed unsafe class FontAtlas
+internal sealed unsafe class FontAtlas
 {
     /// <summary>The size the glyphs are rasterised at, in pixels; larger than any text on a common screen.</summary>
     public const int RasterSize = 128;
