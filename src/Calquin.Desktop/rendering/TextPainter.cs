@@ -43,7 +43,6 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
         var run = Run(text);
         var factor = fontSize / GameFont.BaseSize;
         _paint.Color = color;
-        _skFont.Size = fontSize * _font.EmPerLineHeight;
         var baseline = topLeft.Y + (fontSize * _font.AscentPerLineHeight);
         foreach (var segment in run.Segments)
         {
@@ -54,14 +53,41 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
                 continue;
             }
 
-            canvas.DrawText(segment.Text, at.X, baseline, SKTextAlign.Left, _skFont, _paint);
+            // A text of spaces alone has no glyphs to draw.
+            if (segment.Glyphs is not { } glyphs)
+            {
+                continue;
+            }
+
+            // The glyphs were shaped at the base size; the canvas scales them, and the library
+            // still draws each at the size it lands on screen.
+            canvas.Save();
+            canvas.Translate(at.X, baseline);
+            canvas.Scale(factor);
+            canvas.DrawText(glyphs, 0f, 0f, _paint);
+            canvas.Restore();
         }
     }
 
     public void Dispose()
     {
+        Forget();
         _skFont.Dispose();
         _paint.Dispose();
+    }
+
+    /// <summary>Lets go of every text laid out so far.</summary>
+    private void Forget()
+    {
+        foreach (var run in _runs.Values)
+        {
+            foreach (var segment in run.Segments)
+            {
+                segment.Glyphs?.Dispose();
+            }
+        }
+
+        _runs.Clear();
     }
 
     private TextRun Run(string text)
@@ -73,7 +99,7 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
 
         if (_runs.Count >= KeptRunLimit)
         {
-            _runs.Clear();
+            Forget();
         }
 
         run = HasDrawnSign(text) ? RunWithDrawnSigns(text) : WholeRun(text);
@@ -84,7 +110,14 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
     private TextRun WholeRun(string text)
     {
         var width = MeasureAtBase(text);
-        return new TextRun([new TextSegment(text, 0f, width)], new Vector2(width, GameFont.BaseSize));
+        return new TextRun([Shaped(text, 0f, width)], new Vector2(width, GameFont.BaseSize));
+    }
+
+    /// <summary>A piece of text shaped into glyphs at the base size, its baseline at its origin.</summary>
+    private TextSegment Shaped(string text, float x, float width)
+    {
+        _skFont.Size = GameFont.BaseSize * _font.EmPerLineHeight;
+        return new TextSegment(SKTextBlob.Create(text, _skFont), x, width);
     }
 
     private bool HasDrawnSign(string text)
@@ -125,7 +158,7 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
             {
                 var piece = text[pieceStart..i];
                 var width = MeasureAtBase(piece);
-                segments.Add(new TextSegment(piece, x, width));
+                segments.Add(Shaped(piece, x, width));
                 x += width;
             }
 
