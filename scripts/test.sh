@@ -13,8 +13,9 @@ cd "$(dirname "$0")/.."
 second_locale=tr_TR.UTF-8
 
 # The X11 libraries are what SDL opens for the window, fontconfig what the drawing library links
-# against; clang and zlib's headers link the natively compiled game.
-packages=(xvfb xdotool openbox wmctrl libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libfontconfig1 libasound2 fonts-dejavu-core locales clang zlib1g-dev)
+# against; clang and zlib's headers link the natively compiled game; strace refuses a system call
+# to the program as a sandbox's filter does.
+packages=(xvfb xdotool openbox wmctrl strace libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libfontconfig1 libasound2 fonts-dejavu-core locales clang zlib1g-dev)
 
 bash scripts/debian-packages.sh "${packages[@]}"
 

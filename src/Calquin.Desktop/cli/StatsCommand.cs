@@ -38,28 +38,42 @@ internal static class StatsCommand
             }
 
             var path = Path.Combine(folder, DataFolder.HistoryFileName);
+            var error = parse.InvocationConfiguration.Error;
             try
             {
                 // No history yet is an empty one: reading creates nothing.
-                using var database = File.Exists(path) ? HistoryDatabase.OpenForReading(path) : null;
-                if (parse.GetValue(csv))
+                using var database = HistoryFiles.Check(path) ? HistoryDatabase.OpenForReading(path) : null;
+                var skipped = parse.GetValue(csv) ? WriteCsv(output, database) : WriteTable(output, database);
+                if (skipped > 0)
                 {
-                    WriteCsv(output, database?.Games() ?? []);
-                }
-                else
-                {
-                    WriteTable(output, database?.Summarize() ?? HistorySummary.Empty);
+                    error.WriteLine($"calquin: left out {skipped} {(skipped == 1 ? "row" : "rows")} of the game history '{path}' that the game did not write (a value of another type or out of range, or none).");
                 }
 
                 return 0;
             }
-            catch (SqliteException unreadable)
+            catch (Exception unreadable) when (unreadable is SqliteException or IOException or UnauthorizedAccessException)
             {
-                parse.InvocationConfiguration.Error.WriteLine($"calquin: the game history '{path}' could not be read: {unreadable.Message}");
+                error.WriteLine($"calquin: the game history '{path}' could not be read: {unreadable.Message}");
                 return Unreadable;
             }
         });
         return command;
+    }
+
+    /// <summary>Writes the games as CSV and returns how many rows were left out.</summary>
+    private static int WriteCsv(TextWriter output, HistoryDatabase? database)
+    {
+        var games = database?.Games() ?? new([], 0);
+        WriteCsv(output, games.Value);
+        return games.Skipped;
+    }
+
+    /// <summary>Writes the table and returns how many rows were left out.</summary>
+    private static int WriteTable(TextWriter output, HistoryDatabase? database)
+    {
+        var summary = database?.Summarize() ?? new(HistorySummary.Empty, 0);
+        WriteTable(output, summary.Value);
+        return summary.Skipped;
     }
 
     internal static void WriteCsv(TextWriter output, IReadOnlyList<GameRow> games)

@@ -5,37 +5,49 @@ using Microsoft.Data.Sqlite;
 namespace Calquin.Desktop.History;
 
 /// <summary>
-/// One connection to the history database, used from one thread. Opening sets write-ahead
-/// logging and a busy timeout, so two copies of the game can write at once, checks the file, and
-/// brings the schema up to date. Every statement takes its values as parameters.
+/// One connection to the history database, used from one thread. Opening checks that its files
+/// are the game's own and that the database is ours before anything is written, sets
+/// write-ahead logging and a busy timeout, so two copies of the game can write at once, checks
+/// the file, and brings the schema up to date. Every statement takes its values as parameters.
 /// </summary>
 internal sealed class HistoryDatabase : IDisposable
 {
     /// <summary>How long a write waits for another copy of the game to finish its own.</summary>
     public const int BusyTimeoutSeconds = 5;
 
+    private const int SqliteCorrupt = 11;
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
 
     private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 5000";
 
-    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    /// <summary>How many table names a refusal lists.</summary>
+    private const int NamesTold = 5;
 
     private readonly SqliteConnection _connection;
+    private readonly ReadingCopy? _copy;
 
-    private HistoryDatabase(SqliteConnection connection) => _connection = connection;
+    /// <summary>False for a database with no table at all yet: a new file, or an empty one.</summary>
+    private bool _hasTables;
 
-    /// <summary>Opens (creating it when missing) and migrates the database; throws a <see cref="SqliteException"/> when it cannot.</summary>
+    private HistoryDatabase(SqliteConnection connection, ReadingCopy? copy = null) => (_connection, _copy) = (connection, copy);
+
+    /// <summary>
+    /// Opens (creating it when missing) and migrates the database; throws a <see cref="SqliteException"/>
+    /// when it cannot, and a <see cref="HistoryRefusedException"/> when its files are not ours to write.
+    /// </summary>
     public static HistoryDatabase Open(string path)
     {
+        HistoryFiles.Check(path);
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             var database = new HistoryDatabase(connection);
             database.Execute(BusyTimeoutPragma);
+            database.RequireOurs();
+            database.RequireIntact();
             database.Execute("PRAGMA journal_mode = WAL");
             database.Execute("PRAGMA foreign_keys = ON");
-            database.RequireIntact();
             database.Migrate();
             return database;
         }
@@ -47,24 +59,23 @@ internal sealed class HistoryDatabase : IDisposable
     }
 
     /// <summary>
-    /// Opens an existing database for reading only: no file is created, nothing is migrated. On a
-    /// disk that cannot be written, where the log's shared index cannot be made, the file is read
-    /// as it stands, which is all it can be there.
+    /// Opens an existing database for reading only: no file is created, nothing is migrated or
+    /// written. On a disk that cannot be written, where the log's shared index cannot be made,
+    /// a database with a log is read from a copy elsewhere, log and all, and one without is read
+    /// as it stands.
     /// </summary>
     public static HistoryDatabase OpenForReading(string path)
     {
+        HistoryFiles.Check(path);
         try
         {
             return Reading(path);
         }
         catch (SqliteException unopened) when (unopened.SqliteErrorCode is SqliteCantOpen or SqliteReadOnly)
         {
-            return Reading($"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1");
+            return HistoryFiles.HasLog(path) ? ReadingFromCopy(path) : Reading(Immutable(path));
         }
     }
-
-    /// <summary>The schema version: the highest migration applied.</summary>
-    public int Version() => Convert.ToInt32(Scalar("SELECT COALESCE(MAX(version), 0) FROM schema_migrations"), CultureInfo.InvariantCulture);
 
     public void Insert(GameRecord game)
     {
@@ -75,7 +86,7 @@ internal sealed class HistoryDatabase : IDisposable
             VALUES ($ended, $score, $level, $seconds, $pace, $seed, $right, $wrong)
             RETURNING id
             """,
-            ("$ended", Utc(game.EndedUtc)),
+            ("$ended", HistoryRows.Utc(game.EndedUtc)),
             ("$score", game.Score),
             ("$level", game.Level),
             ("$seconds", game.Seconds),
@@ -107,52 +118,61 @@ internal sealed class HistoryDatabase : IDisposable
         transaction.Commit();
     }
 
-    public HistorySummary Summarize()
+    /// <summary>The summary of the games that parse, with the count of rows that did not.</summary>
+    public HistoryRead<HistorySummary> Summarize()
     {
+        if (!_hasTables)
+        {
+            return new(HistorySummary.Empty, 0);
+        }
+
         // One read transaction, so every figure comes from the same games even while another copy writes.
         using var transaction = _connection.BeginTransaction(deferred: true);
-        var (count, best) = CountAndBest();
-        if (count == 0)
-        {
-            return HistorySummary.Empty;
-        }
-
-        var mean = Convert.ToDouble(
-            Scalar("SELECT AVG(score) FROM (SELECT score FROM games ORDER BY ended_utc DESC, id DESC LIMIT $n)", ("$n", HistorySummary.MeanCount)),
-            CultureInfo.InvariantCulture);
-        return new HistorySummary(count, best, mean, Top(), RecentScores(), Operators());
-    }
-
-    /// <summary>Every game, newest first.</summary>
-    public IReadOnlyList<GameRow> Games()
-    {
-        using var command = Command("SELECT ended_utc, score, level, seconds, right_taps, wrong_taps, seed FROM games ORDER BY ended_utc DESC, id DESC");
+        var (games, ids, skippedGames) = ReadGames();
+        var operators = new OperatorTally();
+        var skippedQuestions = 0;
+        using var command = Command(HistoryRows.QuestionsQuery);
         using var reader = command.ExecuteReader();
-        var rows = new List<GameRow>();
         while (reader.Read())
         {
-            rows.Add(new GameRow(
-                ParseUtc(reader.GetString(0)),
-                reader.GetInt32(1),
-                reader.GetInt32(2),
-                reader.GetDouble(3),
-                reader.GetInt32(4),
-                reader.GetInt32(5),
-                reader.IsDBNull(6) ? null : reader.GetInt32(6)));
+            if (!HistoryRows.TryQuestion(reader, out var gameId, out var question))
+            {
+                skippedQuestions++;
+            }
+            else if (ids.Contains(gameId))
+            {
+                operators.Add(question);
+            }
         }
 
-        return rows;
+        return new(HistorySummarizer.Summarize(games, operators), skippedGames + skippedQuestions);
     }
 
-    public void Dispose() => _connection.Dispose();
-
-    private static HistoryDatabase Reading(string source)
+    /// <summary>Every game that parses, newest first, with the count of those that did not.</summary>
+    public HistoryRead<IReadOnlyList<GameRow>> Games()
     {
-        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly));
+        if (!_hasTables)
+        {
+            return new([], 0);
+        }
+
+        var (games, _, skipped) = ReadGames();
+        return new(games, skipped);
+    }
+
+    public void Dispose()
+    {
+        _connection.Dispose();
+        _copy?.Dispose();
+    }
+
+    private static HistoryDatabase Reading(string source, ReadingCopy? copy = null)
+    {
+        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly), copy);
         try
         {
             database.Execute(BusyTimeoutPragma);
-            database.Scalar("SELECT COUNT(*) FROM sqlite_master");
+            database.RequireOurs();
             return database;
         }
         catch
@@ -161,6 +181,25 @@ internal sealed class HistoryDatabase : IDisposable
             throw;
         }
     }
+
+    /// <summary>The log's games are read from a copy; without a folder for one, the database alone is read as it stands.</summary>
+    private static HistoryDatabase ReadingFromCopy(string path)
+    {
+        ReadingCopy copy;
+        try
+        {
+            copy = ReadingCopy.Of(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return Reading(Immutable(path));
+        }
+
+        return Reading(copy.Path, copy);
+    }
+
+    /// <summary>The database as a file that nothing changes: read without locks and without its log.</summary>
+    private static string Immutable(string path) => $"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1";
 
     private static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
@@ -175,13 +214,42 @@ internal sealed class HistoryDatabase : IDisposable
         return connection;
     }
 
+    /// <summary>
+    /// Another program's database at our name (a copied or linked browser profile, say) is refused
+    /// before anything is written to it. Ours has no table yet, or the migrations' table and only
+    /// tables of ours beside it; one from a newer game is left to <see cref="Migrate"/> to turn down.
+    /// </summary>
+    private void RequireOurs()
+    {
+        var tables = new SortedSet<string>(StringComparer.Ordinal);
+        using (var command = Command("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'"))
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        _hasTables = tables.Count > 0;
+        if (!_hasTables
+            || (tables.Contains(HistorySchema.MigrationTable)
+                && (tables.IsSubsetOf(HistorySchema.Tables) || Version() > HistorySchema.LatestVersion)))
+        {
+            return;
+        }
+
+        throw new HistoryRefusedException(
+            $"it is another program's database, with the tables {string.Join(", ", tables.Take(NamesTold))}{(tables.Count > NamesTold ? ", ..." : "")}, and is left as it is");
+    }
+
     /// <summary>A file that is not a whole database fails here, before anything is written to it.</summary>
     private void RequireIntact()
     {
         var verdict = Convert.ToString(Scalar("PRAGMA quick_check(1)"), CultureInfo.InvariantCulture);
         if (verdict != "ok")
         {
-            throw new SqliteException($"the check found: {verdict}", 11);
+            throw new SqliteException($"the check found: {verdict}", SqliteCorrupt);
         }
     }
 
@@ -196,87 +264,45 @@ internal sealed class HistoryDatabase : IDisposable
         var version = Version();
         if (version > HistorySchema.LatestVersion)
         {
-            throw new SqliteException($"its schema version {version} is newer than this game's {HistorySchema.LatestVersion}", 8);
+            throw new HistoryRefusedException($"its schema version {version} is newer than this game's {HistorySchema.LatestVersion}, and is left as it is");
         }
 
-        for (var next = version + 1; next <= HistorySchema.LatestVersion; next++)
+        for (var next = (int)version + 1; next <= HistorySchema.LatestVersion; next++)
         {
             Execute(HistorySchema.Migrations[next - 1]);
             Execute(
                 "INSERT INTO schema_migrations (version, applied_utc) VALUES ($version, $applied)",
                 ("$version", next),
-                ("$applied", Utc(DateTime.UtcNow)));
+                ("$applied", HistoryRows.Utc(DateTime.UtcNow)));
         }
 
         transaction.Commit();
+        _hasTables = true;
     }
 
-    private (int Count, int Best) CountAndBest()
-    {
-        using var command = Command("SELECT COUNT(*), COALESCE(MAX(score), 0) FROM games");
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.GetInt32(0), reader.GetInt32(1));
-    }
+    /// <summary>The schema version: the highest migration applied; 0 for none, or for another program's table of that name.</summary>
+    private long Version() => Scalar("SELECT MAX(version) FROM schema_migrations WHERE typeof(version) = 'integer'") is long version ? version : 0;
 
-    /// <summary>The best games; of equal scores the earlier one ranks first, as it got there first.</summary>
-    private List<RankedGame> Top()
+    /// <summary>The games that parse, newest first, their ids, and the count of those that did not.</summary>
+    private (List<GameRow> Games, HashSet<long> Ids, int Skipped) ReadGames()
     {
-        using var command = Command("SELECT score, level, ended_utc FROM games ORDER BY score DESC, ended_utc, id LIMIT $n", ("$n", HistorySummary.TopCount));
+        using var command = Command(HistoryRows.GamesQuery);
         using var reader = command.ExecuteReader();
-        var top = new List<RankedGame>();
+        var (games, ids, skipped) = (new List<GameRow>(), new HashSet<long>(), 0);
         while (reader.Read())
         {
-            top.Add(new RankedGame(reader.GetInt32(0), reader.GetInt32(1), ParseUtc(reader.GetString(2))));
+            if (HistoryRows.TryGame(reader, out var id, out var game))
+            {
+                games.Add(game);
+                ids.Add(id);
+            }
+            else
+            {
+                skipped++;
+            }
         }
 
-        return top;
-    }
-
-    private List<int> RecentScores()
-    {
-        using var command = Command(
-            "SELECT score FROM (SELECT score, ended_utc, id FROM games ORDER BY ended_utc DESC, id DESC LIMIT $n) ORDER BY ended_utc, id",
-            ("$n", HistorySummary.RecentCount));
-        using var reader = command.ExecuteReader();
-        var scores = new List<int>();
-        while (reader.Read())
-        {
-            scores.Add(reader.GetInt32(0));
-        }
-
-        return scores;
-    }
-
-    /// <summary>Taps per operator, and the median time to a right answer: the middle one, or the mean of the two middle ones.</summary>
-    private List<OperatorStats> Operators()
-    {
-        using var command = Command(
-            """
-            WITH taps AS (
-                SELECT operator, SUM(right_taps) AS right_taps, SUM(wrong_taps) AS wrong_taps
-                FROM questions GROUP BY operator),
-            ranked AS (
-                SELECT operator, seconds_to_right AS seconds,
-                       ROW_NUMBER() OVER (PARTITION BY operator ORDER BY seconds_to_right) AS place,
-                       COUNT(*) OVER (PARTITION BY operator) AS answered
-                FROM questions WHERE seconds_to_right IS NOT NULL),
-            medians AS (
-                SELECT operator, AVG(seconds) AS median FROM ranked
-                WHERE place IN ((answered + 1) / 2, (answered + 2) / 2) GROUP BY operator)
-            SELECT taps.operator, taps.right_taps, taps.wrong_taps, medians.median
-            FROM taps LEFT JOIN medians ON medians.operator = taps.operator
-            WHERE taps.operator BETWEEN 0 AND 3
-            ORDER BY taps.operator
-            """);
-        using var reader = command.ExecuteReader();
-        var operators = new List<OperatorStats>();
-        while (reader.Read())
-        {
-            operators.Add(new OperatorStats(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.IsDBNull(3) ? null : reader.GetDouble(3)));
-        }
-
-        return operators;
+        return (games, ids, skipped);
     }
 
     private SqliteCommand Command(string sql, params (string Name, object? Value)[] values)
@@ -302,9 +328,4 @@ internal sealed class HistoryDatabase : IDisposable
         using var command = Command(sql, values);
         return command.ExecuteScalar();
     }
-
-    private static string Utc(DateTime time) => time.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
-
-    private static DateTime ParseUtc(string text) =>
-        DateTime.ParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
 }

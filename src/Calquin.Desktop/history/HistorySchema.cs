@@ -6,8 +6,14 @@ namespace Calquin.Desktop.History;
 /// </summary>
 internal static class HistorySchema
 {
+    /// <summary>The table of applied migrations, one row per version.</summary>
+    public const string MigrationTable = "schema_migrations";
+
     public const string CreateMigrationTable =
-        "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_utc TEXT NOT NULL)";
+        $"CREATE TABLE IF NOT EXISTS {MigrationTable} (version INTEGER PRIMARY KEY, applied_utc TEXT NOT NULL)";
+
+    /// <summary>Every table the migrations make: a database with any other is not the game's.</summary>
+    public static readonly IReadOnlySet<string> Tables = new HashSet<string>(StringComparer.Ordinal) { MigrationTable, "games", "questions" };
 
     /// <summary>The migrations, version 1 first: a game per row, its questions beside it.</summary>
     public static readonly IReadOnlyList<string> Migrations =

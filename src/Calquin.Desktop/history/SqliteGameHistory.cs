@@ -9,9 +9,13 @@ namespace Calquin.Desktop.History;
 /// <summary>
 /// The game history in an SQLite file in the data folder, kept by a thread of its own: every write
 /// and read is queued to it in order, and the database is opened there by the first of them, at a
-/// game over or on the ranks screen, so start-up never shares the processor with it. Trouble costs the history only: a locked, read-only or unreadable file
-/// gives one warning for the run and the game plays on; a damaged file is moved aside, as a bad
-/// settings file is, and a new history starts. Disposing waits for the queued work to finish.
+/// game over or on the ranks screen, so start-up never shares the processor with it. Trouble costs
+/// the history only, with one warning for the run, and the game plays on: a locked or unreadable
+/// file, or one that is not the game's (a link, a pipe, a device, a folder, another program's
+/// database), is not recorded in; a read-only one is read and not recorded in; a damaged file is
+/// moved aside, as a bad settings file is, and a new history starts; a file put in its place
+/// while the game runs (by a sync tool, say) is opened afresh. Rows not in the game's shape are
+/// left out. Disposing waits for the queued work to finish.
 /// </summary>
 public sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
@@ -19,14 +23,23 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private const int SqliteNotADatabase = 26;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
 
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _worker;
     private readonly string _path;
     private readonly ILog _log;
     private HistoryDatabase? _database;
+
+    /// <summary>The file the open database was opened from, to tell when another is put in its place; null when that cannot be told.</summary>
+    private FileIdentity? _opened;
+
+    private bool _readOnly;
     private bool _unusable;
     private bool _warned;
+    private bool _toldSkipped;
+    private bool _toldReplaced;
 
     /// <summary>Starts the history's thread; the file at path is opened by the first work queued.</summary>
     public SqliteGameHistory(string path, ILog log)
@@ -37,12 +50,9 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _worker.Start();
     }
 
-    public void Record(GameRecord game) => _work.Add(() => Use(database => database.Insert(game), "this game was not recorded"));
+    public void Record(GameRecord game) => _work.Add(() => Use(database => database.Insert(game), "this game was not recorded", writes: true));
 
-    public Task<HistorySummary> SummarizeAsync() => Ask(database => database.Summarize(), HistorySummary.Unavailable);
-
-    /// <summary>Every game kept, newest first; none when the history cannot be read.</summary>
-    internal Task<IReadOnlyList<GameRow>> GamesAsync() => Ask(database => database.Games(), (IReadOnlyList<GameRow>)[]);
+    public Task<HistorySummary> SummarizeAsync() => Ask(database => Counted(database.Summarize()), HistorySummary.Unavailable);
 
     public void Dispose()
     {
@@ -59,7 +69,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         {
             var done = false;
             var value = whenUnusable;
-            Use(database => (value, done) = (read(database), true), "it could not be read");
+            Use(database => (value, done) = (read(database), true), "it could not be read", writes: false);
             answer.SetResult(done ? value : whenUnusable);
         });
         return answer.Task;
@@ -74,11 +84,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     /// <summary>Runs one piece of work on the open database; a file found damaged on the way is moved aside and the work tried once more on a new one.</summary>
-    private void Use(Action<HistoryDatabase> work, string lost)
+    private void Use(Action<HistoryDatabase> work, string lost, bool writes)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            if (Opened() is not { } database)
+            if (Opened() is not { } database || (writes && _readOnly))
             {
                 return;
             }
@@ -109,6 +119,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     /// <summary>The open database, opening it first if need be; null when it cannot be had now.</summary>
     private HistoryDatabase? Opened()
     {
+        if (_database is not null && Replaced())
+        {
+            // What is written now would go to the file taken away, and be lost with it.
+            Close();
+            Tell(
+                ref _toldReplaced,
+                $"The game history '{_path}' was replaced by another file while the game ran (a sync tool does that); the game now keeps its history in the new file.");
+        }
+
         if (_database is not null || _unusable)
         {
             return _database;
@@ -119,7 +138,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                _database = HistoryDatabase.Open(_path);
+                _database = OpenOrRead();
+                _opened = FileEntry.IdentityOf(_path);
                 return _database;
             }
             catch (SqliteException damaged) when (IsDamaged(damaged) && attempt == 0)
@@ -140,6 +160,38 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>The database opened to be written; on a disk that cannot be written, opened to be read, with one warning that this run's games are not kept.</summary>
+    private HistoryDatabase OpenOrRead()
+    {
+        try
+        {
+            return HistoryDatabase.Open(_path);
+        }
+        catch (SqliteException unwritable) when (IsUnwritable(unwritable) && File.Exists(_path))
+        {
+            var database = HistoryDatabase.OpenForReading(_path);
+            _readOnly = true;
+            Warn($"The game history '{_path}' cannot be written ({unwritable.Message}); its games are shown, but nothing of this run will be recorded.");
+            return database;
+        }
+    }
+
+    /// <summary>Whether the file at the history's name is no longer the one opened: another was renamed over it, or it was removed.</summary>
+    private bool Replaced() =>
+        _opened is { } opened && (FileEntry.IdentityOf(_path) is { } now ? now != opened : !File.Exists(_path));
+
+    private T Counted<T>(HistoryRead<T> read)
+    {
+        if (read.Skipped > 0)
+        {
+            Tell(
+                ref _toldSkipped,
+                $"The game history '{_path}' has {read.Skipped} {(read.Skipped == 1 ? "row" : "rows")} that the game did not write (a value of another type or out of range, or none); they are left out.");
+        }
+
+        return read.Value;
     }
 
     private void GiveUp(string reason)
@@ -176,14 +228,19 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     {
         _database?.Dispose();
         _database = null;
+        _opened = null;
+        _readOnly = false;
     }
 
     /// <summary>One warning a run: the history's trouble is told once, and the game goes on.</summary>
-    private void Warn(string message)
+    private void Warn(string message) => Tell(ref _warned, message);
+
+    /// <summary>Logs the warning unless one of its kind was told already in this run.</summary>
+    private void Tell(ref bool told, string message)
     {
-        if (!_warned)
+        if (!told)
         {
-            _warned = true;
+            told = true;
             _log.Warning(message);
         }
     }
@@ -191,4 +248,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private static bool IsDamaged(SqliteException exception) => exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
     private static bool IsBusy(SqliteException exception) => exception.SqliteErrorCode is SqliteBusy or SqliteLocked;
+
+    private static bool IsUnwritable(SqliteException exception) => exception.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen;
 }

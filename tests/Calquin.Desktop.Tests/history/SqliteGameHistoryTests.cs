@@ -156,6 +156,36 @@ public sealed class SqliteGameHistoryTests : IDisposable
         Assert.Equal(1L, Scalar(check, "SELECT COUNT(*) FROM games"));
     }
 
+    /// <summary>
+    /// A sync tool brings the file from elsewhere and renames it over the one the game has open:
+    /// what the game writes to the file it opened would be lost with it.
+    /// </summary>
+    [Fact]
+    public async Task AFileRenamedOverTheHistory_IsOpenedAfresh_AtTheNextGame_WithOneWarning()
+    {
+        var synced = _folder.File("synced.db");
+        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        {
+            history.Record(Ended(0, 1));
+            Assert.Equal(1, (await history.SummarizeAsync()).GameCount);
+            using (var raw = Raw())
+            {
+                Execute(raw, $"VACUUM INTO '{synced}'");
+            }
+
+            File.Move(synced, HistoryFile, overwrite: true);
+            history.Record(Ended(1, 2));
+            history.Record(Ended(2, 3));
+            Assert.Equal([3, 2, 1], (await history.SummarizeAsync()).Top.Select(game => game.Score));
+        }
+
+        using var check = Raw();
+        Assert.Equal(3L, Scalar(check, "SELECT COUNT(*) FROM games"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("was replaced by another file while the game ran", warning.Message, StringComparison.Ordinal);
+    }
+
     public void Dispose() => _folder.Dispose();
 
     /// <summary>A real history whose table pages are then overwritten, as a bad disk sector or a cut copy leaves it.</summary>

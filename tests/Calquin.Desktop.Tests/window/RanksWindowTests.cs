@@ -15,9 +15,6 @@ public sealed class RanksWindowTests
     /// <summary>The rows of the ten best games, between the place and the result, at half scale: canvas x 180, y 330 + 58 a row.</summary>
     private static readonly (int X, int Y)[] s_rankRows = [.. Enumerable.Range(0, 3).Select(row => (90, (330 + (58 * row)) / 2))];
 
-    /// <summary>The menu's RANKS button, canvas (540, 1540).</summary>
-    private static readonly (int X, int Y) s_ranksButton = (270, 770);
-
     /// <summary>The colour of a row's tile, the cards' colour.</summary>
     private static readonly SKColor s_card = new(44, 62, 150, 255);
 
@@ -40,7 +37,7 @@ public sealed class RanksWindowTests
             PlayToGameOver(game, 1);
             PlayToGameOver(game, 2);
 
-            var ranks = game.ShotAfterClick(s_ranksButton);
+            var ranks = game.ShotAfterClick(WindowSpots.RanksButton);
             Assert.True(Poll.Until(() => ShowsTwoGames(ranks = game.Shot()), ScreenChange), $"The ranks screen does not show two games: rows {Describe(ranks)}. The game's log:\n{game.Log.Text}");
             Assert.True(game.Logged(RanksLine), "RANKS did not write its line.");
 

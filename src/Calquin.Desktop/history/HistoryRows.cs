@@ -1,0 +1,139 @@
+using System.Globalization;
+using Brenvolt.Calquin.Progress;
+using Microsoft.Data.Sqlite;
+
+namespace Calquin.Desktop.History;
+
+/// <summary>
+/// Reads the history's rows value by value, each checked for the type and the range the game
+/// writes. SQLite keeps whatever a hand or another tool put in a column (a date as datetime()
+/// writes it, a number past 32 bits, text, nothing at all): such a row does not parse, and is
+/// left out rather than thrown on.
+/// </summary>
+internal static class HistoryRows
+{
+    /// <summary>How times are stored: sortable as text, to the millisecond, in UTC.</summary>
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    /// <summary>Every game, newest first, its id first.</summary>
+    public const string GamesQuery =
+        "SELECT id, ended_utc, score, level, seconds, right_taps, wrong_taps, seed FROM games ORDER BY ended_utc DESC, id DESC";
+
+    /// <summary>Every question, its game's id first.</summary>
+    public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right FROM questions";
+
+    /// <summary>Far beyond any game's length, and short enough to print.</summary>
+    private const double MaxSeconds = 1_000_000;
+
+    /// <summary>The operator codes: 0 +, 1 -, 2 x, 3 ÷.</summary>
+    private const int OperatorCodes = 4;
+
+    /// <summary>The parts a question may hide: first number, operator, second number, result.</summary>
+    private const int HiddenParts = 4;
+
+    public static string Utc(DateTime time) => time.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    public static bool TryGame(SqliteDataReader row, out long id, out GameRow game)
+    {
+        game = default;
+        if (!TryInteger(row, 0, long.MinValue, long.MaxValue, out id)
+            || !TryTime(row, 1, out var ended)
+            || !TryCount(row, 2, out var score)
+            || !TryCount(row, 3, out var level)
+            || !TrySeconds(row, 4, out var seconds)
+            || !TryCount(row, 5, out var right)
+            || !TryCount(row, 6, out var wrong)
+            || !TrySeed(row, 7, out var seed))
+        {
+            return false;
+        }
+
+        game = new GameRow(ended, score, level, seconds, right, wrong, seed);
+        return true;
+    }
+
+    public static bool TryQuestion(SqliteDataReader row, out long gameId, out QuestionRecord question)
+    {
+        question = default;
+        if (!TryInteger(row, 0, long.MinValue, long.MaxValue, out gameId)
+            || !TryInteger(row, 1, 0, OperatorCodes - 1, out var code)
+            || !TryInteger(row, 2, 0, HiddenParts - 1, out var hidden)
+            || !TryCount(row, 3, out var right)
+            || !TryCount(row, 4, out var wrong))
+        {
+            return false;
+        }
+
+        double? secondsToRight = null;
+        if (!row.IsDBNull(5))
+        {
+            if (!TrySeconds(row, 5, out var seconds))
+            {
+                return false;
+            }
+
+            secondsToRight = seconds;
+        }
+
+        question = new QuestionRecord((int)code, (int)hidden, right, wrong, secondsToRight);
+        return true;
+    }
+
+    private static bool TryInteger(SqliteDataReader row, int column, long min, long max, out long value)
+    {
+        value = 0;
+        if (row.IsDBNull(column) || row.GetFieldType(column) != typeof(long))
+        {
+            return false;
+        }
+
+        value = row.GetInt64(column);
+        return value >= min && value <= max;
+    }
+
+    /// <summary>A count the game keeps in 32 bits: from 0 to the largest it can hold.</summary>
+    private static bool TryCount(SqliteDataReader row, int column, out int value)
+    {
+        var parsed = TryInteger(row, column, 0, int.MaxValue, out var wide);
+        value = (int)wide;
+        return parsed;
+    }
+
+    private static bool TrySeed(SqliteDataReader row, int column, out int? seed)
+    {
+        seed = null;
+        if (row.IsDBNull(column))
+        {
+            return true;
+        }
+
+        var parsed = TryInteger(row, column, int.MinValue, int.MaxValue, out var value);
+        seed = (int)value;
+        return parsed;
+    }
+
+    private static bool TrySeconds(SqliteDataReader row, int column, out double seconds)
+    {
+        seconds = 0;
+        if (row.IsDBNull(column) || row.GetFieldType(column) is not { } type || (type != typeof(double) && type != typeof(long)))
+        {
+            return false;
+        }
+
+        seconds = row.GetDouble(column);
+        return seconds is >= 0 and <= MaxSeconds;
+    }
+
+    private static bool TryTime(SqliteDataReader row, int column, out DateTime time)
+    {
+        time = default;
+        return !row.IsDBNull(column)
+            && row.GetFieldType(column) == typeof(string)
+            && DateTime.TryParseExact(
+                row.GetString(column),
+                TimeFormat,
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+                out time);
+    }
+}
