@@ -33,7 +33,7 @@ internal static class StatsCommand
             var output = parse.InvocationConfiguration.Output;
             if (!DataFolder.TryResolve(parse.GetValue(dataDir), out var folder, out var refusal))
             {
-                parse.InvocationConfiguration.Error.WriteLine($"calquin: {refusal}");
+                Program.WriteErrorLine(parse.InvocationConfiguration.Error, refusal);
                 return Unreadable;
             }
 
@@ -53,14 +53,20 @@ internal static class StatsCommand
 
                 return 0;
             }
-            catch (SqliteException unreadable)
+            catch (Exception unreadable) when (IsUnreadable(unreadable))
             {
-                parse.InvocationConfiguration.Error.WriteLine($"calquin: the game history '{path}' could not be read: {unreadable.Message}");
+                Program.WriteErrorLine(parse.InvocationConfiguration.Error, $"the game history '{path}' could not be read: {unreadable.Message}");
                 return Unreadable;
             }
         });
         return command;
     }
+
+    /// <summary>
+    /// The database refused, or a row holds what the game never writes (a time that is not one, a
+    /// score past a whole number's range): another program's file, or one edited by hand.
+    /// </summary>
+    private static bool IsUnreadable(Exception exception) => exception is SqliteException or FormatException or OverflowException or InvalidCastException;
 
     internal static void WriteCsv(TextWriter output, IReadOnlyList<GameRow> games)
     {
