@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Invocation;
+using System.CommandLine.Help;
 using System.Text;
 using Calquin.Desktop.Cli;
 using Calquin.Desktop.Platform;
@@ -22,6 +22,9 @@ internal static class Program
     /// </summary>
     internal const int BrokenPipe = 141;
 
+    /// <summary>The exit code when a limit the system sets (ulimit) leaves the game too few files or too little memory to start.</summary>
+    internal const int LimitTooLow = 1;
+
     private const int OutputBufferBytes = 1 << 16;
 
     /// <summary>Room for any message naming an option and quoting a sensible value.</summary>
@@ -35,8 +38,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        ResourceShortage.Prepare();
         var encoding = new UTF8Encoding(false);
         using var error = new DiagnosticWriter(new StreamWriter(StandardStreams.Error(), encoding));
+        // The history and the sound work on threads of their own, and a limit can stop them first.
+        AppDomain.CurrentDomain.UnhandledException += (_, unhandled) => EndOnShortage(unhandled.ExceptionObject, error);
         // One big buffer over stdout: the question sampler prints many short lines.
         var output = new StreamWriter(StandardStreams.Output(), encoding, OutputBufferBytes);
         int exitCode;
@@ -49,8 +55,13 @@ internal static class Program
             exitCode = failure.BrokenPipe ? BrokenPipe : OutputError;
             if (!failure.BrokenPipe)
             {
-                error.WriteLine($"calquin: {failure.Message}.");
+                WriteErrorLine(error, $"{failure.Message}.");
             }
+        }
+        catch (Exception failure) when (ResourceShortage.Explain(failure) is { } shortage)
+        {
+            WriteShortage(error, shortage);
+            exitCode = LimitTooLow;
         }
         finally
         {
@@ -77,9 +88,9 @@ internal static class Program
 
         // No response files: the game has no use for `@file`, and one naming an endless file was read to the end.
         var parse = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (parse.Action is ParseErrorAction)
+        if (Mistake(parse, root) is { } mistake)
         {
-            error.WriteLine($"calquin: {PrintableLine.Of(parse.Errors[0].Message, ErrorLineLimit)}");
+            WriteErrorLine(error, mistake, ErrorLineLimit);
             return UsageError;
         }
 
@@ -87,6 +98,56 @@ internal static class Program
         var exitCode = parse.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         output.Flush();
         return exitCode;
+    }
+
+    /// <summary>A failure on another thread that a limit caused ends the program as one on this thread does; any other is a fault.</summary>
+    private static void EndOnShortage(object failure, TextWriter error)
+    {
+        if (failure is Exception exception && ResourceShortage.Explain(exception) is { } shortage)
+        {
+            WriteShortage(error, shortage);
+            Environment.Exit(LimitTooLow);
+        }
+    }
+
+    /// <summary>Written as it is, and at once: the line is the program's own, and what would make it printable may no longer load.</summary>
+    private static void WriteShortage(TextWriter error, string shortage)
+    {
+        error.WriteLine($"calquin: {shortage}");
+        error.Flush();
+    }
+
+    /// <summary>The program's own line about what went wrong: one line, whatever the message quotes, by default with room for a path and the system's reason.</summary>
+    internal static void WriteErrorLine(TextWriter error, string message, int limit = ConsoleLog.LineLimit) =>
+        error.WriteLine($"calquin: {PrintableLine.Of(message, limit)}");
+
+    /// <summary>
+    /// What is wrong with the command line, if anything. The help and the version, asked for, are
+    /// given even past a mistake the parser saw: a word they do not take is still one. The window's
+    /// options before a subcommand's name would be taken and never used.
+    /// </summary>
+    private static string? Mistake(ParseResult parse, RootCommand root)
+    {
+        if (parse.Errors.Count > 0)
+        {
+            return parse.Errors[0].Message;
+        }
+
+        if (parse.UnmatchedTokens.Count > 0)
+        {
+            return $"Unrecognized command or argument '{parse.UnmatchedTokens[0]}'.";
+        }
+
+        var subcommand = parse.CommandResult.Command;
+        if (subcommand == root)
+        {
+            return null;
+        }
+
+        var windowOption = root.Options.FirstOrDefault(option => option is not HelpOption and not VersionOption && parse.GetResult(option) is { Implicit: false });
+        return windowOption is null
+            ? null
+            : $"{windowOption.Name} is an option of the game window, not of '{subcommand.Name}': give the subcommand's options after its name.";
     }
 
     /// <summary>Closes the output; what a failed output still buffers cannot be written and is dropped.</summary>

@@ -20,6 +20,7 @@ namespace Calquin.Desktop.Cli;
 internal static class AutoplayCommand
 {
     private const double DefaultAccuracy = 0.8;
+    private const string KeyValueSeparator = "=";
 
     /// <summary>The subcommand's name on the command line.</summary>
     public const string Name = "autoplay";
@@ -89,9 +90,22 @@ internal static class AutoplayCommand
             output.Flush();
         }
 
-        foreach (var (key, value) in context.Settings.All())
+        WriteSettings(output, context.Settings.All());
+    }
+
+    /// <summary>Every stored setting, one "key=value" line each.</summary>
+    internal static void WriteSettings(TextWriter output, IReadOnlyList<KeyValuePair<string, int>> settings)
+    {
+        foreach (var (key, value) in settings)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={value}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StoredKey(key)}{KeyValueSeparator}{value}"));
         }
     }
+
+    /// <summary>
+    /// A key as read from the settings file, which anything may have written: shown whole, with
+    /// what is not printable escaped, and an equals sign too, so the first one on a line always
+    /// ends the key and no key can pass for another's line.
+    /// </summary>
+    private static string StoredKey(string key) => PrintableLine.Of(key, int.MaxValue, KeyValueSeparator);
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Calquin.Desktop.Platform;
 
 namespace Calquin.Desktop.Cli;
 
@@ -46,20 +47,26 @@ internal static class CliOptions
         },
     };
 
-    /// <summary>A folder path; a blank one, or one naming a file, is refused.</summary>
+    /// <summary>A data folder's path; a blank one, one naming a file, or one too deep for the history is refused.</summary>
     public static Option<string?> Folder(string name, string description) => new(name)
     {
         Description = description,
         CustomParser = result =>
         {
             var token = SingleToken(result.Tokens);
-            if (IsPath(token) && !File.Exists(token))
+            if (!IsPath(token) || File.Exists(token))
             {
-                return token;
+                result.AddError($"{name} must name a folder, not '{token}'.");
+                return null;
             }
 
-            result.AddError($"{name} must name a folder, not '{token}'.");
-            return null;
+            if (DataFolder.PathTooLong(token) is { } reason)
+            {
+                result.AddError($"{name} must name a folder with a shorter path: {reason}.");
+                return null;
+            }
+
+            return token;
         },
     };
 

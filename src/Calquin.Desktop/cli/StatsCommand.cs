@@ -33,7 +33,7 @@ internal static class StatsCommand
             var output = parse.InvocationConfiguration.Output;
             if (!DataFolder.TryResolve(parse.GetValue(dataDir), out var folder, out var refusal))
             {
-                parse.InvocationConfiguration.Error.WriteLine($"calquin: {refusal}");
+                Program.WriteErrorLine(parse.InvocationConfiguration.Error, refusal);
                 return Unreadable;
             }
 
@@ -46,14 +46,14 @@ internal static class StatsCommand
                 var skipped = parse.GetValue(csv) ? WriteCsv(output, database) : WriteTable(output, database);
                 if (skipped > 0)
                 {
-                    error.WriteLine($"calquin: left out {skipped} {(skipped == 1 ? "row" : "rows")} of the game history '{path}' that the game did not write (a value of another type or out of range, or none).");
+                    Program.WriteErrorLine(error, $"left out {skipped} {(skipped == 1 ? "row" : "rows")} of the game history '{path}' that the game did not write (a value of another type or out of range, or none).");
                 }
 
                 return 0;
             }
             catch (Exception unreadable) when (unreadable is SqliteException or IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"calquin: the game history '{path}' could not be read: {unreadable.Message}");
+                Program.WriteErrorLine(parse.InvocationConfiguration.Error, $"the game history '{path}' could not be read: {unreadable.Message}");
                 return Unreadable;
             }
         });

@@ -39,6 +39,12 @@ internal static class WindowCommand
         root.Options.Add(frameTimes);
         root.SetAction(parse =>
         {
+            if (OneFileForBoth(parse.GetValue(screenshot), parse.GetValue(frameTimes)) is { } both)
+            {
+                Program.WriteErrorLine(parse.InvocationConfiguration.Error, $"{screenshot.Name} and {frameTimes.Name} must name two files, not both '{both}'.");
+                return Program.UsageError;
+            }
+
             if (!DataFolder.TryResolve(parse.GetValue(dataDir), out var folder, out var refusal))
             {
                 ILog log = new ConsoleLog(parse.InvocationConfiguration.Error);
@@ -103,6 +109,14 @@ internal static class WindowCommand
             building.GetAwaiter().GetResult().Dispose();
         }
     }
+
+    /// <summary>The one file both name, if they do: it would keep only the one written last.</summary>
+    private static string? OneFileForBoth(string? screenshot, string? frameTimes) =>
+        screenshot is not null && frameTimes is not null
+        && Path.GetFullPath(screenshot) is var picture
+        && string.Equals(picture, Path.GetFullPath(frameTimes), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase)
+            ? picture
+            : null;
 
     /// <summary>`--size WxH`, the window's size in pixels; not given, the window fits the screen.</summary>
     private static Option<WindowSize?> SizeOption() => new("--size")

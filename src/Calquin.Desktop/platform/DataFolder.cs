@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Calquin.Desktop.Platform;
 
 /// <summary>
@@ -12,6 +14,13 @@ public static class DataFolder
 
     /// <summary>The history of finished games inside the data folder, an SQLite database.</summary>
     public const string HistoryFileName = "history.db";
+
+    /// <summary>
+    /// The longest full path, in bytes, SQLite opens a database at: its limit of 512 on Unix, less
+    /// the room it keeps for the "-journal" beside the file. The history could never be kept
+    /// in a folder further down.
+    /// </summary>
+    private const int LongestDatabasePath = 504;
 
     private const string LinuxFolderName = "calquin";
     private const string FolderName = "Calquin";
@@ -51,7 +60,7 @@ public static class DataFolder
         if (dataDirOption is not null)
         {
             folder = Path.GetFullPath(dataDirOption);
-            return true;
+            return FitsTheHistory(folder, isLinux, ref refusal);
         }
 
         // A relative XDG_DATA_HOME is invalid and is to be ignored, like an unset one.
@@ -59,7 +68,7 @@ public static class DataFolder
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
         {
             folder = Path.Combine(dataHome, LinuxFolderName);
-            return true;
+            return FitsTheHistory(folder, isLinux, ref refusal);
         }
 
         var (home, name) = isLinux
@@ -73,6 +82,30 @@ public static class DataFolder
         }
 
         folder = isLinux ? Path.Combine(home, ".local", "share", LinuxFolderName) : Path.Combine(home, FolderName);
-        return true;
+        return FitsTheHistory(folder, isLinux, ref refusal);
+    }
+
+    /// <summary>
+    /// Why the folder cannot keep the history, or null when it can: its path is too long for
+    /// SQLite. Said without the path, which is what is too long to show.
+    /// </summary>
+    public static string? PathTooLong(string folder)
+    {
+        var bytes = Encoding.UTF8.GetByteCount(Path.Combine(Path.GetFullPath(folder), HistoryFileName));
+        // SQLite's Windows files take paths as long as the system does.
+        return bytes <= LongestDatabasePath || OperatingSystem.IsWindows()
+            ? null
+            : $"its history would be kept at a path of {bytes} bytes, and SQLite takes at most {LongestDatabasePath}";
+    }
+
+    private static bool FitsTheHistory(string folder, bool isLinux, ref string refusal)
+    {
+        if (PathTooLong(folder) is not { } reason)
+        {
+            return true;
+        }
+
+        refusal = $"No folder to keep the settings in: the data folder's path is too long ({reason}). Give another with --data-dir DIR{(isLinux ? " or XDG_DATA_HOME" : "")}.";
+        return false;
     }
 }

@@ -44,7 +44,11 @@ internal static partial class StandardStreams
         // A regular file may be shared with another stream or process: it is written at the shared
         // offset, as the console's stream does, not at a position of the stream's own.
         stream.Dispose();
-        return console();
+        var shared = console();
+        // The console sets itself up at its first write, opening files of its own: done now, while
+        // it still may, so a line can still be written once a limit on open files is reached.
+        shared.Write([]);
+        return shared;
     }
 
     [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]

@@ -7,8 +7,14 @@ namespace Calquin.Engine.Platform;
 /// </summary>
 public sealed class ConsoleLog(TextWriter writer) : ILog
 {
-    /// <summary>Room for a message naming a long path and the system's reason.</summary>
-    private const int LineLimit = 2000;
+    /// <summary>The longest path Linux takes, in bytes; other systems take no longer ones in practice.</summary>
+    private const int LongestPath = 4096;
+
+    /// <summary>
+    /// Room for a message naming the longest path and the system's reason, which often quotes the
+    /// path again: a longer one is not about a path, and loses its middle.
+    /// </summary>
+    public const int LineLimit = (2 * LongestPath) + 1024;
 
     /// <inheritdoc/>
     public void Write(LogEntry entry)

@@ -1,3 +1,5 @@
+using Calquin.Desktop.Cli;
+
 namespace Calquin.Desktop.Tests.Cli;
 
 [Collection(AmbientGameCollection.Name)]
@@ -20,6 +22,22 @@ public sealed class AutoplayCommandTests
         Assert.Contains("NUMOFLEVELPLAYED=1", first.Output);
         Assert.Contains("NUMOFLEVELPLAYED=1", second.Output);
         Assert.Equal(first.Output, second.Output);
+    }
+
+    /// <summary>
+    /// The settings file is anyone's to write: its keys are printed as data, one line each, so none
+    /// passes for another key's line, hides its own or drives the terminal.
+    /// </summary>
+    [Fact]
+    public void StoredKeys_ArePrintedAsData_OneLineEach()
+    {
+        using var output = new StringWriter();
+
+        AutoplayCommand.WriteSettings(output, [new("BEST_SCORE", 7), new("X\nBEST_SCORE", 999), new("\u001b[2J", 1), new("BEST_SCORE=999", 2), new("\u202Eevil", -3)]);
+
+        Assert.Equal(
+            ["BEST_SCORE=7", "X\\u000ABEST_SCORE=999", "\\u001B[2J=1", "BEST_SCORE\\u003D999=2", "\\u202Eevil=-3", ""],
+            output.ToString().Split(Environment.NewLine));
     }
 
     private static (int Code, string[] Output) Run(string[] args)

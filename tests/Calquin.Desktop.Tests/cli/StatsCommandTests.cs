@@ -4,6 +4,7 @@ using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
+using Microsoft.Data.Sqlite;
 using static Calquin.Desktop.Tests.History.Games;
 
 namespace Calquin.Desktop.Tests.Cli;
@@ -89,7 +90,51 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Equal("not a database", File.ReadAllText(_folder.File(DataFolder.HistoryFileName)));
     }
 
+    /// <summary>
+    /// A history another program wrote, or one edited by hand, may hold a row the game never
+    /// writes; and the folder's name may hold anything. The row is left out, and the line that
+    /// says so is one printable line.
+    /// </summary>
+    [Theory]
+    [InlineData("UPDATE games SET ended_utc = 'x' || char(10) || char(27) || '[2J'")]
+    [InlineData("UPDATE games SET ended_utc = 5")]
+    [InlineData("UPDATE games SET score = 99999999999")]
+    public void AHistoryWithARowTheGameNeverWrites_IsLeftOut_InOnePrintableLine(string tampering)
+    {
+        var folder = _folder.File("x\nerror: forged \u001b[2J");
+        var path = Path.Combine(Directory.CreateDirectory(folder).FullName, DataFolder.HistoryFileName);
+        using (var history = new SqliteGameHistory(path, new LogRecorder()))
+        {
+            history.Record(Ended(0, 4, null, (0, 1, 2.0)));
+        }
+
+        Tamper(path, tampering);
+
+        foreach (var options in new[] { Array.Empty<string>(), ["--csv"] })
+        {
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+            var exitCode = Program.Run(["stats", "--data-dir", folder, .. options], output, error);
+
+            Assert.Equal(0, exitCode);
+            Assert.DoesNotContain("x\n", output.ToString(), StringComparison.Ordinal);
+            var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("calquin: left out 1 row of the game history", line, StringComparison.Ordinal);
+            Assert.Contains("x\\u000Aerror: forged \\u001B[2J", line, StringComparison.Ordinal);
+            Assert.DoesNotContain(line, char.IsControl);
+        }
+    }
+
     public void Dispose() => _folder.Dispose();
+
+    private static void Tamper(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
 
     private (int ExitCode, string Output, string Error) Stats(params string[] options)
     {

@@ -38,6 +38,19 @@ public sealed class DataFolderTests
         Assert.Equal("/chosen", folder);
     }
 
+    /// <summary>SQLite opens no database at a path of more than 504 bytes: the history could never be kept there.</summary>
+    [Fact]
+    public void ADataHomeTooDeepForTheHistory_IsRefusedInOneLine()
+    {
+        var deep = "/" + string.Join('/', Enumerable.Repeat(new string('x', 100), 5));
+
+        Assert.False(Resolve(null, isLinux: true, deep, Home, out _, out var refusal));
+        Assert.Contains("SQLite takes at most 504", refusal, StringComparison.Ordinal);
+        Assert.Contains("XDG_DATA_HOME", refusal, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refusal);
+        Assert.True(Resolve(null, isLinux: true, "/xdg", Home, out _, out _));
+    }
+
     private static bool Resolve(string? option, bool isLinux, string? xdgDataHome, string home, out string folder, out string refusal) =>
         DataFolder.TryResolve(
             option,

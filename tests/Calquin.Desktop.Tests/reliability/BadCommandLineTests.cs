@@ -12,6 +12,12 @@ public sealed class BadCommandLineTests
     /// <summary>Long enough to flood a terminal if it were echoed whole.</summary>
     private static readonly string TenKilobytes = new('9', 10_000);
 
+    /// <summary>A data folder whose history would lie at a path longer than SQLite opens a database at.</summary>
+    private static readonly string DeepFolder = Path.Combine(Path.GetTempPath(), string.Join('/', Enumerable.Repeat(new string('d', 100), 5)));
+
+    /// <summary>Under that length in characters, over it in bytes.</summary>
+    private static readonly string AccentedFolder = Path.Combine(Path.GetTempPath(), string.Join('/', Enumerable.Repeat(new string('é', 100), 3)));
+
     public static TheoryData<string[], string> BadCommandLines => new()
     {
         // The game window (no subcommand).
@@ -46,6 +52,24 @@ public sealed class BadCommandLineTests
         { ["--data-dir", AFile], "--data-dir" },
         { ["@no-such-response-file"], "no-such-response-file" },
         { ["--", "questions"], "'questions'" },
+        { ["--data-dir", DeepFolder], "--data-dir" },
+        { ["--data-dir", AccentedFolder], "--data-dir" },
+
+        // Two outputs in one file: only the one written last would be kept.
+        { ["--screenshot", "last.png", "--frame-times", "last.png"], "--frame-times" },
+        { ["--screenshot", "last.png", "--frame-times", "./pictures/../last.png"], "--frame-times" },
+
+        // Help and the version, with words they do not take.
+        { ["--version", "extra"], "'extra'" },
+        { ["--version", "--seed", "3"], "--version" },
+        { ["-h", "extra"], "'extra'" },
+        { ["--help", "extra"], "'extra'" },
+        { ["stats", "--help", "extra"], "'extra'" },
+
+        // The window's options before a subcommand, which would take them and never use them.
+        { ["--data-dir", ".", "stats"], "--data-dir" },
+        { ["--seed", "3", "questions", "--level", "1", "--count", "1"], "--seed" },
+        { ["--fullscreen", "autoplay", "--games", "1"], "--fullscreen" },
 
         // `questions`
         { ["questions"], "--level" },
@@ -70,6 +94,7 @@ public sealed class BadCommandLineTests
         { ["autoplay", "--games", "1", "--seed", "99999999999"], "--seed" },
         { ["autoplay", "--games", "1", "--data-dir", ""], "--data-dir" },
         { ["autoplay", "--games", "1", "--data-dir", " \t"], "--data-dir" },
+        { ["autoplay", "--games", "1", "--data-dir", DeepFolder], "--data-dir" },
         { ["stats", "--data-dir", " "], "--data-dir" },
         { ["autoplay", "--games", "1", "--frames", "10"], "'--frames'" },
         { ["autoplay", "--games", "1", "questions"], "'questions'" },
@@ -81,6 +106,7 @@ public sealed class BadCommandLineTests
         { ["stats", "--csv", "maybe"], "'maybe'" },
         { ["stats", "extra"], "'extra'" },
         { ["stats", "--games", "1"], "'--games'" },
+        { ["stats", "--data-dir", DeepFolder], "--data-dir" },
     };
 
     [Theory]
@@ -103,6 +129,18 @@ public sealed class BadCommandLineTests
         Assert.DoesNotContain(line, char.IsControl);
         Assert.InRange(line.Length, 1, 400);
         Assert.DoesNotContain("exception", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>An overlong value loses its middle: the line still says what is wrong and ends as a sentence.</summary>
+    [Fact]
+    public void AnOverlongValue_IsCutInItsMiddle()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Program.Run(["--seed", TenKilobytes + "x"], output, error);
+
+        Assert.Matches("^calquin: --seed must be a whole number, not '9+…9+x'\\.$", error.ToString().TrimEnd());
     }
 
     /// <summary>The game has no use for response files: `@file` is an argument like any other, and one it does not know.</summary>

@@ -1,0 +1,36 @@
+using Calquin.Desktop.Tests.Window;
+using Calquin.Engine.Tests.Support;
+
+namespace Calquin.Desktop.Tests.Reliability;
+
+/// <summary>
+/// Under too low a limit on open files (`ulimit -n`) the runtime cannot load what the game needs,
+/// at the start or on the history's thread: the program says so in one line naming the limit
+/// and exits with code 1, never with the runtime's stack trace. A build that needs fewer files
+/// may get through, and then plays.
+/// </summary>
+public sealed class ResourceLimitTests
+{
+    private static readonly Dictionary<string, string?> s_unchanged = [];
+
+    [Theory]
+    [InlineData(40)]
+    [InlineData(48)]
+    [InlineData(72)]
+    public void TooFewOpenFiles_IsOneLineNamingTheLimit(int files)
+    {
+        using var folder = new TempFolder();
+
+        var run = CalquinProgram.Run(
+            ["autoplay", "--games", "1", "--seed", "2", "--data-dir", folder.Path],
+            s_unchanged,
+            ["bash", "-c", $"ulimit -n {files} && exec \"$@\"", "bash"]);
+
+        Assert.DoesNotContain(run.Errors, line => line.StartsWith("Unhandled exception", StringComparison.Ordinal) || line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        if (run.ExitCode != 0)
+        {
+            Assert.True(run.ExitCode == 1, run.ToString());
+            Assert.Equal($"calquin: The game cannot start: it may have only {files} files open at once (ulimit -n {files}), and it needs more.", run.Errors[^1]);
+        }
+    }
+}
