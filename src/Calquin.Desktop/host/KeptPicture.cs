@@ -34,7 +34,7 @@ public sealed unsafe class KeptPicture : IDisposable
         _pixels = SDL3.SDL_CreateSurface(width, height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888);
         if (_pixels is null)
         {
-            throw new InvalidOperationException($"No memory for a picture of {width}x{height}: {SDL3.SDL_GetError()}");
+            throw new InsufficientMemoryException($"No memory for a picture of {width}x{height}: {SDL3.SDL_GetError()}");
         }
 
         var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque);
