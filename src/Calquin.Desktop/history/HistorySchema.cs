@@ -15,7 +15,7 @@ internal static class HistorySchema
     /// <summary>Every table the migrations make: a database with any other is not the game's.</summary>
     public static readonly IReadOnlySet<string> Tables = new HashSet<string>(StringComparer.Ordinal)
     {
-        MigrationTable, "games", "questions", "summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "open_copies",
+        MigrationTable, "games", "questions", "summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "summary_answer_seconds", "open_copies",
     };
 
     /// <summary>
@@ -42,6 +42,12 @@ internal static class HistorySchema
             millis INTEGER NOT NULL,
             count INTEGER NOT NULL,
             PRIMARY KEY (operator, millis)
+        ) WITHOUT ROWID;
+        CREATE TABLE summary_answer_seconds (
+            operator INTEGER NOT NULL,
+            second INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (operator, second)
         ) WITHOUT ROWID;
         """;
 

@@ -23,31 +23,20 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     /// <summary>Newest first.</summary>
     private const string RecentOrder = "FROM summary_recent ORDER BY ended_utc DESC, game_id DESC";
 
-    /// <summary>Each operator's taps, and its median: the middle time, or the mean of the two middle ones, found by counting up the times in order.</summary>
-    private const string OperatorsQuery =
-        """
-        WITH counted AS (
-            SELECT operator, millis,
-                SUM(count) OVER (PARTITION BY operator ORDER BY millis) AS through,
-                SUM(count) OVER (PARTITION BY operator) AS answers
-            FROM summary_answer_times
-            WHERE count > 0),
-        medians AS (
-            SELECT operator,
-                (MIN(CASE WHEN through >= (answers + 1) / 2 THEN millis END) + MIN(CASE WHEN through >= answers / 2 + 1 THEN millis END)) / 2.0 AS millis
-            FROM counted
-            GROUP BY operator)
-        SELECT o.operator, o.right_taps, o.wrong_taps, m.millis
-        FROM summary_operators AS o LEFT JOIN medians AS m USING (operator)
-        ORDER BY o.operator
-        """;
+    private const string OperatorsQuery = "SELECT operator, right_taps, wrong_taps FROM summary_operators ORDER BY operator";
+
+    /// <summary>Right answers per whole second they took, to find the second a median lies in without going through every millisecond.</summary>
+    private const string SecondsQuery = "SELECT second, count FROM summary_answer_seconds WHERE operator = $operator AND count > 0 ORDER BY second";
+
+    private const string MillisQuery =
+        "SELECT millis, count FROM summary_answer_times WHERE operator = $operator AND millis BETWEEN $first AND $last AND count > 0 ORDER BY millis";
 
     private static readonly string s_topQuery = Invariant($"SELECT score, level, ended_utc {TopOrder} LIMIT {HistorySummary.TopCount}");
     private static readonly string s_recentQuery = Invariant($"SELECT score {RecentOrder} LIMIT {HistorySummary.RecentCount}");
     private static readonly string s_pruneTop = Invariant($"DELETE FROM summary_top WHERE game_id NOT IN (SELECT game_id {TopOrder} LIMIT {HistorySummary.TopCount})");
     private static readonly string s_pruneRecent = Invariant($"DELETE FROM summary_recent WHERE game_id NOT IN (SELECT game_id {RecentOrder} LIMIT {HistorySummary.RecentCount})");
 
-    private static readonly string[] s_tables = ["summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times"];
+    private static readonly string[] s_tables = ["summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "summary_answer_seconds"];
 
     /// <summary>Makes private, empty summaries for this connection alone, over the file's own, for a reader that may not write the file.</summary>
     public void Shadow()
@@ -164,12 +153,8 @@ internal sealed class HistorySummaries(SqliteConnection connection)
 
     private void AddOperators(OperatorTally operators)
     {
-        using var times = Sql.Command(
-            connection,
-            "INSERT INTO summary_answer_times (operator, millis, count) VALUES ($operator, $millis, $count) ON CONFLICT (operator, millis) DO UPDATE SET count = count + excluded.count",
-            ("$operator", 0),
-            ("$millis", 0),
-            ("$count", 0));
+        using var times = Counter("summary_answer_times", "millis");
+        using var seconds = Counter("summary_answer_seconds", "second");
         foreach (var (code, sums) in operators.Operators)
         {
             Sql.Execute(
@@ -183,12 +168,30 @@ internal sealed class HistorySummaries(SqliteConnection connection)
                 ("$wrong", sums.Wrong));
             foreach (var (millis, count) in sums.AnswerTimes)
             {
-                times.Parameters["$operator"].Value = code;
-                times.Parameters["$millis"].Value = millis;
-                times.Parameters["$count"].Value = count;
-                times.ExecuteNonQuery();
+                Count(times, code, millis, count);
+            }
+
+            foreach (var second in sums.AnswerTimes.GroupBy(time => time.Key / OperatorTally.MillisPerSecond))
+            {
+                Count(seconds, code, second.Key, second.Sum(time => time.Value));
             }
         }
+    }
+
+    /// <summary>The statement that adds to the count of one operator's answers at a time.</summary>
+    private SqliteCommand Counter(string table, string time) => Sql.Command(
+        connection,
+        $"INSERT INTO {table} (operator, {time}, count) VALUES ($operator, $time, $count) ON CONFLICT (operator, {time}) DO UPDATE SET count = count + excluded.count",
+        ("$operator", 0),
+        ("$time", 0),
+        ("$count", 0));
+
+    private static void Count(SqliteCommand counter, int code, long time, long count)
+    {
+        counter.Parameters["$operator"].Value = code;
+        counter.Parameters["$time"].Value = time;
+        counter.Parameters["$count"].Value = count;
+        counter.ExecuteNonQuery();
     }
 
     private (int Count, int Skipped) Totals()
@@ -243,11 +246,65 @@ internal sealed class HistorySummaries(SqliteConnection connection)
                 && HistoryRows.TryInteger(row, 1, 0, long.MaxValue, out var right)
                 && HistoryRows.TryInteger(row, 2, 0, long.MaxValue, out var wrong))
             {
-                operators.Add(StatsOf((int)code, right, wrong, row.IsDBNull(3) ? null : OperatorTally.SecondsOf(row.GetDouble(3))));
+                operators.Add(StatsOf((int)code, right, wrong, Median((int)code)));
             }
         }
 
         return operators;
+    }
+
+    /// <summary>The middle time to a right answer, or the mean of the two middle ones; null before the first.</summary>
+    private double? Median(int code)
+    {
+        var seconds = Counts(SecondsQuery, ("$operator", code));
+        var answers = seconds.Sum(second => second.Count);
+        if (answers == 0)
+        {
+            return null;
+        }
+
+        return OperatorTally.SecondsOf((MillisAt(code, seconds, (answers - 1) / 2) + MillisAt(code, seconds, answers / 2)) / 2.0);
+    }
+
+    /// <summary>The time of the answer at that place, counting from 0 in order of time: first its second, then the millisecond in it.</summary>
+    private long MillisAt(int code, List<(long Time, long Count)> seconds, long place)
+    {
+        var (second, within) = At(seconds, place);
+        var millis = Counts(MillisQuery, ("$operator", code), ("$first", second * OperatorTally.MillisPerSecond), ("$last", (second * OperatorTally.MillisPerSecond) + OperatorTally.MillisPerSecond - 1));
+        return At(millis, within).Time;
+    }
+
+    /// <summary>The time that holds the answer at that place, and its place among that time's answers.</summary>
+    private static (long Time, long Within) At(List<(long Time, long Count)> counts, long place)
+    {
+        foreach (var (time, count) in counts)
+        {
+            if (place < count)
+            {
+                return (time, place);
+            }
+
+            place -= count;
+        }
+
+        // Only a hand's edit to the tables makes the two counts disagree: the last time is as near as there is.
+        return (counts.Count > 0 ? counts[^1].Time : 0, 0);
+    }
+
+    private List<(long Time, long Count)> Counts(string query, params (string Name, object? Value)[] values)
+    {
+        var counts = new List<(long, long)>();
+        using var command = Sql.Command(connection, query, values);
+        using var row = command.ExecuteReader();
+        while (row.Read())
+        {
+            if (HistoryRows.TryInteger(row, 0, 0, long.MaxValue, out var time) && HistoryRows.TryInteger(row, 1, 0, long.MaxValue, out var count))
+            {
+                counts.Add((time, count));
+            }
+        }
+
+        return counts;
     }
 
     private static OperatorStats StatsOf(int code, long right, long wrong, double? median)

@@ -10,7 +10,7 @@ namespace Calquin.Desktop.History;
 /// </summary>
 internal sealed class OperatorTally
 {
-    private const double MillisPerSecond = 1000;
+    public const long MillisPerSecond = 1000;
 
     private readonly SortedDictionary<int, Sums> _operators = [];
 
