@@ -7,8 +7,10 @@ namespace Calquin.Desktop.History;
 /// <summary>
 /// One connection to the history database, used from one thread. Opening checks that its files
 /// are the game's own and that the database is ours before anything is written, sets
-/// write-ahead logging and a busy timeout, so two copies of the game can write at once, checks
-/// the file, and brings the schema up to date. Every statement takes its values as parameters.
+/// write-ahead logging and a busy timeout, so two copies of the game can write at once, and
+/// brings the schema and the summaries up to date. The whole file is checked only when a copy
+/// that had it open ended without closing it (killed, or after an error): each notes itself in
+/// the file while it has it open. Every statement takes its values as parameters.
 /// </summary>
 internal sealed class HistoryDatabase : IDisposable
 {
@@ -19,6 +21,9 @@ internal sealed class HistoryDatabase : IDisposable
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
 
+    /// <summary>The first version with the summary tables.</summary>
+    private const int SummariesVersion = 2;
+
     private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 5000";
 
     /// <summary>How many table names a refusal lists.</summary>
@@ -26,26 +31,41 @@ internal sealed class HistoryDatabase : IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly ReadingCopy? _copy;
+    private readonly HistorySummaries _summaries;
+    private readonly bool _writable;
 
     /// <summary>False for a database with no table at all yet: a new file, or an empty one.</summary>
     private bool _hasTables;
 
-    private HistoryDatabase(SqliteConnection connection, ReadingCopy? copy = null) => (_connection, _copy) = (connection, copy);
+    /// <summary>Whether the summaries this connection reads are there: the file's own from version 2 on, or private ones made on the first read.</summary>
+    private bool _hasSummaries;
+
+    /// <summary>Whether this reader counts the rows in private summaries of its own, the file's being out of date or missing.</summary>
+    private bool _shadowed;
+
+    private HistoryDatabase(SqliteConnection connection, bool writable, ReadingCopy? copy = null)
+    {
+        (_connection, _writable, _copy) = (connection, writable, copy);
+        _summaries = new HistorySummaries(connection);
+    }
+
+    /// <summary>Whether opening found a copy of the game that had ended with the file open, and so checked the whole file.</summary>
+    public bool WasChecked { get; private set; }
 
     /// <summary>
     /// Opens (creating it when missing) and migrates the database; throws a <see cref="SqliteException"/>
     /// when it cannot, and a <see cref="HistoryRefusedException"/> when its files are not ours to write.
     /// </summary>
-    public static HistoryDatabase Open(string path)
+    public static HistoryDatabase Open(string path, CancellationToken cancel = default)
     {
         HistoryFiles.Check(path);
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            var database = new HistoryDatabase(connection);
+            var database = new HistoryDatabase(connection, writable: true);
+            using var interrupt = database.InterruptOn(cancel);
             database.Execute(BusyTimeoutPragma);
             database.RequireOurs();
-            database.RequireIntact();
             database.Execute("PRAGMA journal_mode = WAL");
             database.Execute("PRAGMA foreign_keys = ON");
             database.Migrate();
@@ -94,6 +114,7 @@ internal sealed class HistoryDatabase : IDisposable
             ("$seed", game.Seed),
             ("$right", game.RightTaps),
             ("$wrong", game.WrongTaps));
+        var current = _summaries.AreCurrent();
         var id = (long)insertGame.ExecuteScalar()!;
 
         using var insertQuestion = Command(
@@ -115,38 +136,71 @@ internal sealed class HistoryDatabase : IDisposable
             insertQuestion.ExecuteNonQuery();
         }
 
+        // The summaries change with the game, or are counted afresh when they missed rows added by other means.
+        if (current)
+        {
+            _summaries.Add(id, game);
+        }
+        else
+        {
+            _summaries.Rebuild();
+        }
+
         transaction.Commit();
     }
 
-    /// <summary>The summary of the games that parse, with the count of rows that did not.</summary>
-    public HistoryRead<HistorySummary> Summarize()
+    /// <summary>
+    /// The summary of the games that parse, with the count of rows that did not, read from the
+    /// summary tables. When rows were added that they do not count, they are counted afresh
+    /// first: in the file, or, by a reader that may not write it, in private tables of its own.
+    /// </summary>
+    public HistoryRead<HistorySummary> Summarize(CancellationToken cancel = default)
     {
         if (!_hasTables)
         {
             return new(HistorySummary.Empty, 0);
         }
 
-        // One read transaction, so every figure comes from the same games even while another copy writes.
-        using var transaction = _connection.BeginTransaction(deferred: true);
-        var (games, ids, skippedGames) = ReadGames();
-        var operators = new OperatorTally();
-        var skippedQuestions = 0;
-        using var command = Command(HistoryRows.QuestionsQuery);
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        using var interrupt = InterruptOn(cancel);
+        if (_hasSummaries)
         {
-            if (!HistoryRows.TryQuestion(reader, out var gameId, out var question))
+            // One transaction, so every figure comes from the same games even while another copy writes.
+            using var read = _connection.BeginTransaction(deferred: true);
+            if (_summaries.AreCurrent())
             {
-                skippedQuestions++;
-            }
-            else if (ids.Contains(gameId))
-            {
-                operators.Add(question);
+                return _summaries.Read();
             }
         }
 
-        return new(HistorySummarizer.Summarize(games, operators), skippedGames + skippedQuestions);
+        using var transaction = _connection.BeginTransaction(deferred: !_writable);
+        if (!_writable && !_shadowed)
+        {
+            _summaries.Shadow();
+            (_shadowed, _hasSummaries) = (true, true);
+        }
+
+        if (!_summaries.AreCurrent())
+        {
+            _summaries.Rebuild();
+        }
+
+        var summary = _summaries.Read();
+        transaction.Commit();
+        return summary;
     }
+
+    /// <summary>Notes that this copy closes the file as it should: the next copy to open it need not check it.</summary>
+    public void EndCleanly()
+    {
+        if (_writable)
+        {
+            Execute("DELETE FROM open_copies WHERE pid = $pid AND started_utc = $started", ("$pid", RunningCopy.Current.Pid), ("$started", RunningCopy.Current.StartedUtc));
+        }
+    }
+
+    /// <summary>Stops what runs on the connection when cancel is set: it throws an SQLite error of its own, and its transaction is rolled back.</summary>
+    private CancellationTokenRegistration InterruptOn(CancellationToken cancel) =>
+        cancel.Register(() => SQLitePCL.raw.sqlite3_interrupt(_connection.Handle));
 
     /// <summary>Every game that parses, newest first, with the count of those that did not.</summary>
     public HistoryRead<IReadOnlyList<GameRow>> Games()
@@ -156,7 +210,8 @@ internal sealed class HistoryDatabase : IDisposable
             return new([], 0);
         }
 
-        var (games, _, skipped) = ReadGames();
+        var games = new List<GameRow>();
+        var skipped = HistoryRows.ReadGames(_connection, (_, game) => games.Add(game));
         return new(games, skipped);
     }
 
@@ -168,11 +223,12 @@ internal sealed class HistoryDatabase : IDisposable
 
     private static HistoryDatabase Reading(string source, ReadingCopy? copy = null)
     {
-        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly), copy);
+        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly), writable: false, copy);
         try
         {
             database.Execute(BusyTimeoutPragma);
             database.RequireOurs();
+            database._hasSummaries = database._hasTables && database.Version() >= SummariesVersion;
             return database;
         }
         catch
@@ -243,7 +299,7 @@ internal sealed class HistoryDatabase : IDisposable
             $"it is another program's database, with the tables {string.Join(", ", tables.Take(NamesTold))}{(tables.Count > NamesTold ? ", ..." : "")}, and is left as it is");
     }
 
-    /// <summary>A file that is not a whole database fails here, before anything is written to it.</summary>
+    /// <summary>A damaged file fails here, before more is written to it.</summary>
     private void RequireIntact()
     {
         var verdict = Convert.ToString(Scalar("PRAGMA quick_check(1)"), CultureInfo.InvariantCulture);
@@ -255,7 +311,9 @@ internal sealed class HistoryDatabase : IDisposable
 
     /// <summary>
     /// Applies the missing migrations in one write transaction, so a second copy starting at the
-    /// same moment waits and then finds them done. A database from a newer game is left alone.
+    /// same moment waits and then finds them done, and in it checks the file if a copy ended with
+    /// it open, notes this one, and brings the summaries up to date. A database from a newer game
+    /// is left alone.
     /// </summary>
     private void Migrate()
     {
@@ -276,56 +334,57 @@ internal sealed class HistoryDatabase : IDisposable
                 ("$applied", HistoryRows.Utc(DateTime.UtcNow)));
         }
 
+        CheckAfterUncleanEnds();
+        Execute(
+            "INSERT OR IGNORE INTO open_copies (pid, started_utc) VALUES ($pid, $started)",
+            ("$pid", RunningCopy.Current.Pid),
+            ("$started", RunningCopy.Current.StartedUtc));
+        if (!_summaries.AreCurrent())
+        {
+            _summaries.Rebuild();
+        }
+
         transaction.Commit();
         _hasTables = true;
+        _hasSummaries = true;
+    }
+
+    /// <summary>Checks the whole file when a copy that had it open is gone without closing it, and then forgets that copy.</summary>
+    private void CheckAfterUncleanEnds()
+    {
+        var gone = new List<RunningCopy>();
+        using (var command = Command("SELECT pid, started_utc FROM open_copies"))
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var copy = new RunningCopy(reader.GetInt64(0), reader.GetString(1));
+                if (!copy.IsRunning())
+                {
+                    gone.Add(copy);
+                }
+            }
+        }
+
+        if (gone.Count == 0)
+        {
+            return;
+        }
+
+        RequireIntact();
+        WasChecked = true;
+        foreach (var copy in gone)
+        {
+            Execute("DELETE FROM open_copies WHERE pid = $pid AND started_utc = $started", ("$pid", copy.Pid), ("$started", copy.StartedUtc));
+        }
     }
 
     /// <summary>The schema version: the highest migration applied; 0 for none, or for another program's table of that name.</summary>
     private long Version() => Scalar("SELECT MAX(version) FROM schema_migrations WHERE typeof(version) = 'integer'") is long version ? version : 0;
 
-    /// <summary>The games that parse, newest first, their ids, and the count of those that did not.</summary>
-    private (List<GameRow> Games, HashSet<long> Ids, int Skipped) ReadGames()
-    {
-        using var command = Command(HistoryRows.GamesQuery);
-        using var reader = command.ExecuteReader();
-        var (games, ids, skipped) = (new List<GameRow>(), new HashSet<long>(), 0);
-        while (reader.Read())
-        {
-            if (HistoryRows.TryGame(reader, out var id, out var game))
-            {
-                games.Add(game);
-                ids.Add(id);
-            }
-            else
-            {
-                skipped++;
-            }
-        }
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] values) => Sql.Command(_connection, sql, values);
 
-        return (games, ids, skipped);
-    }
+    private void Execute(string sql, params (string Name, object? Value)[] values) => Sql.Execute(_connection, sql, values);
 
-    private SqliteCommand Command(string sql, params (string Name, object? Value)[] values)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in values)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-
-        return command;
-    }
-
-    private void Execute(string sql, params (string Name, object? Value)[] values)
-    {
-        using var command = Command(sql, values);
-        command.ExecuteNonQuery();
-    }
-
-    private object? Scalar(string sql, params (string Name, object? Value)[] values)
-    {
-        using var command = Command(sql, values);
-        return command.ExecuteScalar();
-    }
+    private object? Scalar(string sql, params (string Name, object? Value)[] values) => Sql.Scalar(_connection, sql, values);
 }

@@ -26,10 +26,52 @@ internal static class HistoryRows
     private const double MaxSeconds = 1_000_000;
 
     /// <summary>The operator codes: 0 +, 1 -, 2 x, 3 ÷.</summary>
-    private const int OperatorCodes = 4;
+    public const int OperatorCodes = 4;
 
     /// <summary>The parts a question may hide: first number, operator, second number, result.</summary>
     private const int HiddenParts = 4;
+
+    /// <summary>Hands each game that parses, with its id, to the action; returns how many did not parse.</summary>
+    public static int ReadGames(SqliteConnection connection, Action<long, GameRow> each)
+    {
+        using var command = Sql.Command(connection, GamesQuery);
+        using var reader = command.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            if (TryGame(reader, out var id, out var game))
+            {
+                each(id, game);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+
+        return skipped;
+    }
+
+    /// <summary>Hands each question that parses, with its game's id, to the action; returns how many did not parse.</summary>
+    public static int ReadQuestions(SqliteConnection connection, Action<long, QuestionRecord> each)
+    {
+        using var command = Sql.Command(connection, QuestionsQuery);
+        using var reader = command.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            if (TryQuestion(reader, out var gameId, out var question))
+            {
+                each(gameId, question);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+
+        return skipped;
+    }
 
     public static string Utc(DateTime time) => time.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
 
@@ -79,7 +121,20 @@ internal static class HistoryRows
         return true;
     }
 
-    private static bool TryInteger(SqliteDataReader row, int column, long min, long max, out long value)
+    /// <summary>A game of the ranks list: its score, level and end, in those columns from the first given.</summary>
+    public static bool TryRanked(SqliteDataReader row, int first, out RankedGame game)
+    {
+        game = default;
+        if (!TryCount(row, first, out var score) || !TryCount(row, first + 1, out var level) || !TryTime(row, first + 2, out var ended))
+        {
+            return false;
+        }
+
+        game = new RankedGame(score, level, ended);
+        return true;
+    }
+
+    public static bool TryInteger(SqliteDataReader row, int column, long min, long max, out long value)
     {
         value = 0;
         if (row.IsDBNull(column) || row.GetFieldType(column) != typeof(long))
@@ -92,7 +147,7 @@ internal static class HistoryRows
     }
 
     /// <summary>A count the game keeps in 32 bits: from 0 to the largest it can hold.</summary>
-    private static bool TryCount(SqliteDataReader row, int column, out int value)
+    public static bool TryCount(SqliteDataReader row, int column, out int value)
     {
         var parsed = TryInteger(row, column, 0, int.MaxValue, out var wide);
         value = (int)wide;

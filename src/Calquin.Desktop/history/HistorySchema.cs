@@ -13,9 +13,45 @@ internal static class HistorySchema
         $"CREATE TABLE IF NOT EXISTS {MigrationTable} (version INTEGER PRIMARY KEY, applied_utc TEXT NOT NULL)";
 
     /// <summary>Every table the migrations make: a database with any other is not the game's.</summary>
-    public static readonly IReadOnlySet<string> Tables = new HashSet<string>(StringComparer.Ordinal) { MigrationTable, "games", "questions" };
+    public static readonly IReadOnlySet<string> Tables = new HashSet<string>(StringComparer.Ordinal)
+    {
+        MigrationTable, "games", "questions", "summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "summary_answer_seconds", "open_copies",
+    };
 
-    /// <summary>The migrations, version 1 first: a game per row, its questions beside it.</summary>
+    /// <summary>
+    /// The summaries the ranks screen and `calquin stats` read instead of every game, version 2's.
+    /// The totals row says up to which rows the summaries count, to tell when a hand added some.
+    /// </summary>
+    public const string SummaryTables =
+        """
+        CREATE TABLE summary_totals (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            games INTEGER NOT NULL,
+            skipped INTEGER NOT NULL,
+            last_game INTEGER NOT NULL,
+            last_question INTEGER NOT NULL,
+            schema_version INTEGER NOT NULL
+        );
+        CREATE TABLE summary_top (game_id INTEGER PRIMARY KEY, ended_utc TEXT NOT NULL, score INTEGER NOT NULL, level INTEGER NOT NULL);
+        CREATE INDEX summary_top_by_rank ON summary_top (score DESC, ended_utc, game_id);
+        CREATE TABLE summary_recent (game_id INTEGER PRIMARY KEY, ended_utc TEXT NOT NULL, score INTEGER NOT NULL);
+        CREATE INDEX summary_recent_by_end ON summary_recent (ended_utc, game_id);
+        CREATE TABLE summary_operators (operator INTEGER PRIMARY KEY, right_taps INTEGER NOT NULL, wrong_taps INTEGER NOT NULL);
+        CREATE TABLE summary_answer_times (
+            operator INTEGER NOT NULL,
+            millis INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (operator, millis)
+        ) WITHOUT ROWID;
+        CREATE TABLE summary_answer_seconds (
+            operator INTEGER NOT NULL,
+            second INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (operator, second)
+        ) WITHOUT ROWID;
+        """;
+
+    /// <summary>The migrations, version 1 first: a game per row, its questions beside it; then the summaries, and the copies of the game that have the file open.</summary>
     public static readonly IReadOnlyList<string> Migrations =
     [
         """
@@ -44,7 +80,11 @@ internal static class HistorySchema
         );
         CREATE INDEX questions_by_operator ON questions (operator, seconds_to_right);
         """,
+        SummaryTables + "CREATE TABLE open_copies (pid INTEGER NOT NULL, started_utc TEXT NOT NULL, PRIMARY KEY (pid, started_utc));",
     ];
+
+    /// <summary>The summary tables as a reader's private ones, for its connection alone.</summary>
+    public static string PrivateSummaryTables => SummaryTables.Replace("CREATE TABLE", "CREATE TEMP TABLE", StringComparison.Ordinal);
 
     public static int LatestVersion => Migrations.Count;
 }

@@ -2,10 +2,26 @@ using Brenvolt.Calquin.Progress;
 
 namespace Calquin.Desktop.History;
 
-/// <summary>Taps per operator asked, and the times to a right answer, added up question by question as they are read.</summary>
+/// <summary>
+/// Taps per operator asked, and how many right answers came after each time, added up question
+/// by question. Times are kept to the millisecond, finer than any screen shows a median, as a
+/// count per millisecond: the game's timer keeps a question under half a minute, so an operator
+/// never has more than some tens of thousands of them however many games there are.
+/// </summary>
 internal sealed class OperatorTally
 {
+    public const long MillisPerSecond = 1000;
+
     private readonly SortedDictionary<int, Sums> _operators = [];
+
+    /// <summary>Each operator asked, in code order, with its sums.</summary>
+    public IEnumerable<(int Operator, Sums Sums)> Operators => _operators.Select(entry => (entry.Key, entry.Value));
+
+    /// <summary>The millisecond a time to a right answer is counted in.</summary>
+    public static long MillisOf(double seconds) => (long)Math.Round(seconds * MillisPerSecond, MidpointRounding.AwayFromZero);
+
+    /// <summary>The time, in seconds, of a millisecond counted.</summary>
+    public static double SecondsOf(double millis) => millis / MillisPerSecond;
 
     public void Add(QuestionRecord question)
     {
@@ -19,38 +35,18 @@ internal sealed class OperatorTally
         sums.Wrong += question.WrongTaps;
         if (question.SecondsToRight is { } seconds)
         {
-            sums.Seconds.Add(seconds);
+            var millis = MillisOf(seconds);
+            sums.AnswerTimes[millis] = sums.AnswerTimes.GetValueOrDefault(millis) + 1;
         }
     }
 
-    /// <summary>Each operator asked, in code order, with its median time to a right answer: the middle one, or the mean of the two middle ones.</summary>
-    public List<OperatorStats> Stats() => [.. _operators.Select(entry => StatsOf(entry.Key, entry.Value))];
-
-    private static OperatorStats StatsOf(int code, Sums sums)
-    {
-        // Sums past 32 bits are scaled down together, which keeps the share of right taps.
-        var scale = Math.Max(1, (sums.Right + sums.Wrong + int.MaxValue - 1) / int.MaxValue);
-        return new OperatorStats(code, (int)(sums.Right / scale), (int)(sums.Wrong / scale), Median(sums.Seconds));
-    }
-
-    private static double? Median(List<double> seconds)
-    {
-        if (seconds.Count == 0)
-        {
-            return null;
-        }
-
-        seconds.Sort();
-        var middle = seconds.Count / 2;
-        return seconds.Count % 2 == 1 ? seconds[middle] : (seconds[middle - 1] + seconds[middle]) / 2;
-    }
-
-    private sealed class Sums
+    /// <summary>One operator's sums: taps, and right answers per millisecond they took.</summary>
+    internal sealed class Sums
     {
         public long Right { get; set; }
 
         public long Wrong { get; set; }
 
-        public List<double> Seconds { get; } = [];
+        public Dictionary<long, long> AnswerTimes { get; } = [];
     }
 }

@@ -15,7 +15,9 @@ namespace Calquin.Desktop.History;
 /// database), is not recorded in; a read-only one is read and not recorded in; a damaged file is
 /// moved aside, as a bad settings file is, and a new history starts; a file put in its place
 /// while the game runs (by a sync tool, say) is opened afresh. Rows not in the game's shape are
-/// left out. Disposing waits for the queued work to finish.
+/// left out. Disposing stops a read under way, answers the reads still queued as unavailable, and
+/// waits for the games queued to be recorded; the file is then noted as closed cleanly, unless
+/// an error came up in this run, so that the next copy checks it.
 /// </summary>
 public sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
@@ -25,11 +27,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
+    private const int SqliteInterrupt = 9;
 
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _worker;
     private readonly string _path;
     private readonly ILog _log;
+
+    /// <summary>Set when the history is disposed: reads stop, and those queued are not started.</summary>
+    private readonly CancellationTokenSource _quit = new();
     private HistoryDatabase? _database;
 
     /// <summary>The file the open database was opened from, to tell when another is put in its place; null when that cannot be told.</summary>
@@ -41,6 +47,9 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private bool _toldSkipped;
     private bool _toldReplaced;
 
+    /// <summary>Whether an error came up in this run, after which the file is not noted as closed cleanly.</summary>
+    private bool _failed;
+
     /// <summary>Starts the history's thread; the file at path is opened by the first work queued.</summary>
     public SqliteGameHistory(string path, ILog log)
     {
@@ -50,16 +59,19 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _worker.Start();
     }
 
-    public void Record(GameRecord game) => _work.Add(() => Use(database => database.Insert(game), "this game was not recorded", writes: true));
+    public void Record(GameRecord game) => _work.Add(() => Use(database => database.Insert(game), "this game was not recorded", writes: true, CancellationToken.None));
 
-    public Task<HistorySummary> SummarizeAsync() => Ask(database => Counted(database.Summarize()), HistorySummary.Unavailable);
+    public Task<HistorySummary> SummarizeAsync() => Ask(database => Counted(database.Summarize(_quit.Token)), HistorySummary.Unavailable);
 
     public void Dispose()
     {
+        _quit.Cancel();
         _work.CompleteAdding();
         _worker.Join();
+        EndCleanly();
         _database?.Dispose();
         _work.Dispose();
+        _quit.Dispose();
     }
 
     private Task<T> Ask<T>(Func<HistoryDatabase, T> read, T whenUnusable)
@@ -69,7 +81,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         {
             var done = false;
             var value = whenUnusable;
-            Use(database => (value, done) = (read(database), true), "it could not be read", writes: false);
+            if (!_quit.IsCancellationRequested)
+            {
+                Use(database => (value, done) = (read(database), true), "it could not be read", writes: false, _quit.Token);
+            }
+
             answer.SetResult(done ? value : whenUnusable);
         });
         return answer.Task;
@@ -84,11 +100,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     /// <summary>Runs one piece of work on the open database; a file found damaged on the way is moved aside and the work tried once more on a new one.</summary>
-    private void Use(Action<HistoryDatabase> work, string lost, bool writes)
+    private void Use(Action<HistoryDatabase> work, string lost, bool writes, CancellationToken cancel)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            if (Opened() is not { } database || (writes && _readOnly))
+            if (Opened(cancel) is not { } database || (writes && _readOnly))
             {
                 return;
             }
@@ -96,6 +112,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             try
             {
                 work(database);
+                return;
+            }
+            catch (SqliteException stopped) when (IsStopped(stopped, cancel))
+            {
                 return;
             }
             catch (SqliteException damaged) when (IsDamaged(damaged) && attempt == 0)
@@ -117,7 +137,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     /// <summary>The open database, opening it first if need be; null when it cannot be had now.</summary>
-    private HistoryDatabase? Opened()
+    private HistoryDatabase? Opened(CancellationToken cancel)
     {
         if (_database is not null && Replaced())
         {
@@ -138,9 +158,13 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                _database = OpenOrRead();
+                _database = OpenOrRead(cancel);
                 _opened = FileEntry.IdentityOf(_path);
                 return _database;
+            }
+            catch (SqliteException stopped) when (IsStopped(stopped, cancel))
+            {
+                return null;
             }
             catch (SqliteException damaged) when (IsDamaged(damaged) && attempt == 0)
             {
@@ -163,11 +187,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     /// <summary>The database opened to be written; on a disk that cannot be written, opened to be read, with one warning that this run's games are not kept.</summary>
-    private HistoryDatabase OpenOrRead()
+    private HistoryDatabase OpenOrRead(CancellationToken cancel)
     {
         try
         {
-            return HistoryDatabase.Open(_path);
+            return HistoryDatabase.Open(_path, cancel);
         }
         catch (SqliteException unwritable) when (IsUnwritable(unwritable) && File.Exists(_path))
         {
@@ -192,6 +216,24 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         }
 
         return read.Value;
+    }
+
+    /// <summary>Notes the file as closed cleanly when nothing went wrong with it in this run.</summary>
+    private void EndCleanly()
+    {
+        if (_database is null || _failed || _readOnly || Replaced())
+        {
+            return;
+        }
+
+        try
+        {
+            _database.EndCleanly();
+        }
+        catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Left noted as open: the next copy checks the file.
+        }
     }
 
     private void GiveUp(string reason)
@@ -233,7 +275,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     /// <summary>One warning a run: the history's trouble is told once, and the game goes on.</summary>
-    private void Warn(string message) => Tell(ref _warned, message);
+    private void Warn(string message)
+    {
+        _failed = true;
+        Tell(ref _warned, message);
+    }
 
     /// <summary>Logs the warning unless one of its kind was told already in this run.</summary>
     private void Tell(ref bool told, string message)
@@ -244,6 +290,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _log.Warning(message);
         }
     }
+
+    /// <summary>A read stopped as the history is disposed: no fault of the file's.</summary>
+    private static bool IsStopped(SqliteException exception, CancellationToken cancel) =>
+        exception.SqliteErrorCode == SqliteInterrupt && cancel.IsCancellationRequested;
 
     private static bool IsDamaged(SqliteException exception) => exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

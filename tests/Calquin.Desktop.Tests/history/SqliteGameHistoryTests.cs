@@ -42,7 +42,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
 
         using var raw = Raw();
         Assert.Equal("wal", Scalar(raw, "PRAGMA journal_mode"));
-        Assert.Equal(1L, Scalar(raw, "SELECT MAX(version) FROM schema_migrations"));
+        Assert.Equal((long)HistorySchema.LatestVersion, Scalar(raw, "SELECT MAX(version) FROM schema_migrations"));
         Assert.Equal(6L, Scalar(raw, "SELECT COUNT(*) FROM questions"));
     }
 
@@ -61,7 +61,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
         using var raw = Raw();
         Assert.Equal((long)GamesEach * 2, Scalar(raw, "SELECT COUNT(*) FROM games"));
         Assert.Equal((long)GamesEach * 2 * 3, Scalar(raw, "SELECT COUNT(*) FROM questions"));
-        Assert.Equal(1L, Scalar(raw, "SELECT COUNT(*) FROM schema_migrations"));
+        Assert.Equal((long)HistorySchema.LatestVersion, Scalar(raw, "SELECT COUNT(*) FROM schema_migrations"));
         Assert.Empty(_log.Entries);
 
         static void RecordMany(SqliteGameHistory history, int firstScore)
