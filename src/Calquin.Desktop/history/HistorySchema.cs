@@ -80,8 +80,20 @@ internal static class HistorySchema
         );
         CREATE INDEX questions_by_operator ON questions (operator, seconds_to_right);
         """,
-        SummaryTables + "CREATE TABLE open_copies (pid INTEGER NOT NULL, started_utc TEXT NOT NULL, PRIMARY KEY (pid, started_utc));",
+        SummaryTables + "CREATE TABLE open_copies (pid INTEGER NOT NULL, started_utc TEXT NOT NULL, PRIMARY KEY (pid, started_utc));" + EditsMarkSummariesStale,
     ];
+
+    /// <summary>
+    /// The game only ever adds rows; a row changed or removed by a hand or another tool marks the
+    /// summaries as counting something else, so the next read counts every row afresh.
+    /// </summary>
+    private const string EditsMarkSummariesStale =
+        """
+        CREATE TRIGGER games_changed AFTER UPDATE ON games BEGIN UPDATE summary_totals SET schema_version = -1; END;
+        CREATE TRIGGER games_removed AFTER DELETE ON games BEGIN UPDATE summary_totals SET schema_version = -1; END;
+        CREATE TRIGGER questions_changed AFTER UPDATE ON questions BEGIN UPDATE summary_totals SET schema_version = -1; END;
+        CREATE TRIGGER questions_removed AFTER DELETE ON questions BEGIN UPDATE summary_totals SET schema_version = -1; END;
+        """;
 
     /// <summary>The summary tables as a reader's private ones, for its connection alone.</summary>
     public static string PrivateSummaryTables => SummaryTables.Replace("CREATE TABLE", "CREATE TEMP TABLE", StringComparison.Ordinal);

@@ -8,7 +8,8 @@ namespace Calquin.Desktop.History;
 /// The summary tables: what the ranks screen and `calquin stats` show, kept up to date in the
 /// transaction that records each game, so reading them costs the same with ten games or a
 /// million. They are built from every row that parses when they are new, and again whenever
-/// rows were added that they do not count (by a hand or another tool, or a game older than them).
+/// rows were added that they do not count, or changed or removed (by a hand or another tool, or
+/// a game older than them).
 /// </summary>
 internal sealed class HistorySummaries(SqliteConnection connection)
 {
