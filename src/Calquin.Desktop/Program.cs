@@ -33,7 +33,7 @@ internal static class Program
     /// <summary>Words that only mean something with the subcommands in the tree: their names, and the requests for help.</summary>
     private static readonly HashSet<string> s_subcommandWords = new(StringComparer.Ordinal)
     {
-        QuestionsCommand.Name, AutoplayCommand.Name, StatsCommand.Name, "-h", "--help", "-?", "/h", "/?",
+        QuestionsCommand.Name, AutoplayCommand.Name, StatsCommand.Name, ExportCommand.Name, ImportCommand.Name, "-h", "--help", "-?", "/h", "/?",
     };
 
     private static int Main(string[] args)
@@ -84,6 +84,8 @@ internal static class Program
             root.Subcommands.Add(QuestionsCommand.Create());
             root.Subcommands.Add(AutoplayCommand.Create());
             root.Subcommands.Add(StatsCommand.Create());
+            root.Subcommands.Add(ExportCommand.Create());
+            root.Subcommands.Add(ImportCommand.Create());
         }
 
         // No response files: the game has no use for `@file`, and one naming an endless file was read to the end.

@@ -77,14 +77,30 @@ internal static class CliOptions
         CustomParser = result =>
         {
             var token = SingleToken(result.Tokens);
-            if (IsPath(token) && !Directory.Exists(token) && !Path.EndsInDirectorySeparator(token)
-                && (extension is null || Path.GetExtension(token).Equals(extension, StringComparison.OrdinalIgnoreCase)))
+            if (IsFilePath(token) && (extension is null || Path.GetExtension(token).Equals(extension, StringComparison.OrdinalIgnoreCase)))
             {
                 return token;
             }
 
             result.AddError($"{name} must name a {(extension is null ? "" : extension + " ")}file, not '{token}'.");
             return null;
+        },
+    };
+
+    /// <summary>A file named by the command's argument; a blank path or a folder is refused. Whether it can be read or written is told when it is.</summary>
+    public static Argument<string> FileArgument(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (IsFilePath(token))
+            {
+                return token;
+            }
+
+            result.AddError($"{name} must name a file, not '{token}'.");
+            return "";
         },
     };
 
@@ -98,6 +114,9 @@ internal static class CliOptions
 
     /// <summary>Something that can name a place: not blank (a blank name would be taken for none at all), no NUL.</summary>
     private static bool IsPath(string token) => !string.IsNullOrWhiteSpace(token) && token.IndexOfAny(Path.GetInvalidPathChars()) < 0;
+
+    /// <summary>A path that can name a file: not a folder, nor written as one.</summary>
+    private static bool IsFilePath(string token) => IsPath(token) && !Directory.Exists(token) && !Path.EndsInDirectorySeparator(token);
 
     private static string SingleToken(IReadOnlyList<System.CommandLine.Parsing.Token> tokens) =>
         tokens.Count == 1 ? tokens[0].Value : "";

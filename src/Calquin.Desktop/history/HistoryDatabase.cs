@@ -97,9 +97,25 @@ internal sealed class HistoryDatabase : IDisposable
         }
     }
 
-    public void Insert(GameRecord game)
+    public void Insert(GameRecord game) => Insert([game]);
+
+    /// <summary>Records the games in one transaction: every one of them, or on a failure none.</summary>
+    public void Insert(IReadOnlyList<GameRecord> games)
     {
         using var transaction = _connection.BeginTransaction();
+        foreach (var game in games)
+        {
+            InsertOne(game);
+        }
+
+        transaction.Commit();
+    }
+
+    /// <summary>Every game that parses with its pace and its questions, oldest first, with the count of games left out.</summary>
+    public HistoryRead<IReadOnlyList<GameRecord>> Records() => _hasTables ? HistoryRecords.Read(_connection) : new([], 0);
+
+    private void InsertOne(GameRecord game)
+    {
         using var insertGame = Command(
             """
             INSERT INTO games (ended_utc, score, level, seconds, pace, seed, right_taps, wrong_taps)
@@ -145,8 +161,6 @@ internal sealed class HistoryDatabase : IDisposable
         {
             _summaries.Rebuild();
         }
-
-        transaction.Commit();
     }
 
     /// <summary>

@@ -23,13 +23,13 @@ internal static class HistoryRows
     public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right FROM questions";
 
     /// <summary>Far beyond any game's length, and short enough to print.</summary>
-    private const double MaxSeconds = 1_000_000;
+    public const double MaxSeconds = 1_000_000;
 
     /// <summary>The operator codes: 0 +, 1 -, 2 x, 3 ÷.</summary>
     public const int OperatorCodes = 4;
 
     /// <summary>The parts a question may hide: first number, operator, second number, result.</summary>
-    private const int HiddenParts = 4;
+    public const int HiddenParts = 4;
 
     /// <summary>Hands each game that parses, with its id, to the action; returns how many did not parse.</summary>
     public static int ReadGames(SqliteConnection connection, Action<long, GameRow> each)
@@ -52,10 +52,10 @@ internal static class HistoryRows
         return skipped;
     }
 
-    /// <summary>Hands each question that parses, with its game's id, to the action; returns how many did not parse.</summary>
-    public static int ReadQuestions(SqliteConnection connection, Action<long, QuestionRecord> each)
+    /// <summary>Hands each question that parses, with its game's id, to the action; returns how many did not parse. The query picks the columns of <see cref="QuestionsQuery"/>, perhaps in an order.</summary>
+    public static int ReadQuestions(SqliteConnection connection, Action<long, QuestionRecord> each, string query = QuestionsQuery)
     {
-        using var command = Sql.Command(connection, QuestionsQuery);
+        using var command = Sql.Command(connection, query);
         using var reader = command.ExecuteReader();
         var skipped = 0;
         while (reader.Read())

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Calquin.Desktop.Rendering;
+using Calquin.Desktop.Platform;
 using Calquin.Engine.Platform;
 
 namespace Calquin.Desktop.Host;
@@ -24,7 +24,7 @@ public static class ScreenCapture
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            PngFile.Write(picture.EncodePng(), path);
+            WholeFile.Write(picture.EncodePng(), path);
             log.Info($"Screenshot saved to '{path}'.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

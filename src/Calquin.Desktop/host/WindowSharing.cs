@@ -1,4 +1,5 @@
 using Brenvolt.Calquin.Progress;
+using Calquin.Desktop.Platform;
 using Calquin.Desktop.Rendering;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
@@ -35,7 +36,7 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
                 return new ShareOutcome(true, null);
             }
 
-            PngFile.Write(png, path);
+            WholeFile.Write(png, path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

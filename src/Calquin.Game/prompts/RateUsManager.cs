@@ -14,7 +14,8 @@ public sealed class RateUsManager : Component
     /// <summary>Games finished since the last reset; -1 once the player said Yes or Never.</summary>
     public const string PlayedCountKey = "NUMOFLEVELPLAYED";
 
-    private const int NeverAgain = -1;
+    /// <summary>The played count once the player said Yes or Never: the prompt is not shown again.</summary>
+    public const int NeverAgain = -1;
     private const float FadeSeconds = 1f;
 
     public int NumberOfLevelPlayedToShowRateUs = 30;

@@ -19,7 +19,8 @@ public sealed partial class GameManager
 
     private const string ButtonsAnswerState = "AnimButtonGame";
     private const string LevelLabelPrefix = "Level ";
-    private const string GameOverCountKey = "GAMEOVER_COUNT";
+    /// <summary>Game overs counted towards the advert hook; a counter, so moving to another machine adds them.</summary>
+    public const string GameOverCountKey = "GAMEOVER_COUNT";
 
     private AudioSource Audio => Owner.GetComponent<AudioSource>()!;
 

@@ -10,7 +10,8 @@ public static class ScoreManager
 {
     private const string LastScoreKey = "LAST_SCORE";
     private const string LastLevelKey = "LAST_LEVEL";
-    private const string BestScoreKey = "BEST_SCORE";
+    /// <summary>The best score there has been: moving to another machine keeps the higher.</summary>
+    public const string BestScoreKey = "BEST_SCORE";
     private const string LastScoreIsNewBestKey = "LAST_SCORE_IS_NEW_BEST";
 
     /// <summary>Stores a finished game; only a score strictly above the best is a new best. One save, after all writes.</summary>

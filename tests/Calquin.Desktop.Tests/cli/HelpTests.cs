@@ -18,6 +18,6 @@ public sealed class HelpTests
 
         Assert.Equal((0, ""), (code, error.ToString()));
         Assert.Contains("--data-dir", output.ToString(), StringComparison.Ordinal);
-        Assert.All([QuestionsCommand.Name, AutoplayCommand.Name, StatsCommand.Name], name => Assert.Contains($"  {name} ", output.ToString(), StringComparison.Ordinal));
+        Assert.All([QuestionsCommand.Name, AutoplayCommand.Name, StatsCommand.Name, ExportCommand.Name, ImportCommand.Name], name => Assert.Contains($"  {name} ", output.ToString(), StringComparison.Ordinal));
     }
 }

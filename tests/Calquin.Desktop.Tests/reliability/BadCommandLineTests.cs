@@ -107,6 +107,18 @@ public sealed class BadCommandLineTests
         { ["stats", "extra"], "'extra'" },
         { ["stats", "--games", "1"], "'--games'" },
         { ["stats", "--data-dir", DeepFolder], "--data-dir" },
+
+        // `export` and `import`
+        { ["export"], "export" },
+        { ["export", ""], "FILE" },
+        { ["export", "."], "FILE" },
+        { ["export", "results.json", "more.json"], "'more.json'" },
+        { ["export", "results.json", "--data-dir", AFile], "--data-dir" },
+        { ["export", Path.Combine("folder", "history.db"), "--data-dir", "folder"], "history.db" },
+        { ["export", Path.Combine("folder", "settings.json"), "--data-dir", "folder"], "settings.json" },
+        { ["import"], "import" },
+        { ["import", " "], "FILE" },
+        { ["import", Path.GetTempPath()], "FILE" },
     };
 
     [Theory]
