@@ -292,14 +292,7 @@ internal sealed class HistoryDatabase : IDisposable
     private void RequireOurs()
     {
         var tables = new SortedSet<string>(StringComparer.Ordinal);
-        using (var command = Command("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'"))
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
-        }
+        Sql.EachRow(_connection, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'", row => tables.Add(row.GetString(0)));
 
         _hasTables = tables.Count > 0;
         if (!_hasTables
@@ -367,18 +360,14 @@ internal sealed class HistoryDatabase : IDisposable
     private void CheckAfterUncleanEnds()
     {
         var gone = new List<RunningCopy>();
-        using (var command = Command("SELECT pid, started_utc FROM open_copies"))
-        using (var reader = command.ExecuteReader())
+        Sql.EachRow(_connection, "SELECT pid, started_utc FROM open_copies", row =>
         {
-            while (reader.Read())
+            var copy = new RunningCopy(row.GetInt64(0), row.GetString(1));
+            if (!copy.IsRunning())
             {
-                var copy = new RunningCopy(reader.GetInt64(0), reader.GetString(1));
-                if (!copy.IsRunning())
-                {
-                    gone.Add(copy);
-                }
+                gone.Add(copy);
             }
-        }
+        });
 
         if (gone.Count == 0)
         {

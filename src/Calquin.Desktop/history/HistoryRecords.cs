@@ -25,9 +25,7 @@ internal static class HistoryRecords
         var questions = Questions(connection);
         var games = new List<GameRecord>();
         var skipped = 0;
-        using var command = Sql.Command(connection, GamesQuery);
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        Sql.EachRow(connection, GamesQuery, reader =>
         {
             if (HistoryRows.TryGame(reader, out var id, out var row)
                 && HistoryRows.TryCount(reader, PaceColumn, out var pace)
@@ -39,7 +37,7 @@ internal static class HistoryRecords
             {
                 skipped++;
             }
-        }
+        });
 
         return new(games, skipped);
     }

@@ -34,12 +34,10 @@ internal static class HistoryRows
     /// <summary>Hands each game that parses, with its id, to the action; returns how many did not parse.</summary>
     public static int ReadGames(SqliteConnection connection, Action<long, GameRow> each)
     {
-        using var command = Sql.Command(connection, GamesQuery);
-        using var reader = command.ExecuteReader();
         var skipped = 0;
-        while (reader.Read())
+        Sql.EachRow(connection, GamesQuery, row =>
         {
-            if (TryGame(reader, out var id, out var game))
+            if (TryGame(row, out var id, out var game))
             {
                 each(id, game);
             }
@@ -47,20 +45,17 @@ internal static class HistoryRows
             {
                 skipped++;
             }
-        }
-
+        });
         return skipped;
     }
 
     /// <summary>Hands each question that parses, with its game's id, to the action; returns how many did not parse. The query picks the columns of <see cref="QuestionsQuery"/>, perhaps in an order.</summary>
     public static int ReadQuestions(SqliteConnection connection, Action<long, QuestionRecord> each, string query = QuestionsQuery)
     {
-        using var command = Sql.Command(connection, query);
-        using var reader = command.ExecuteReader();
         var skipped = 0;
-        while (reader.Read())
+        Sql.EachRow(connection, query, row =>
         {
-            if (TryQuestion(reader, out var gameId, out var question))
+            if (TryQuestion(row, out var gameId, out var question))
             {
                 each(gameId, question);
             }
@@ -68,8 +63,7 @@ internal static class HistoryRows
             {
                 skipped++;
             }
-        }
-
+        });
         return skipped;
     }
 

@@ -205,16 +205,13 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     private List<RankedGame> Top()
     {
         var top = new List<RankedGame>();
-        using var command = Sql.Command(connection, s_topQuery);
-        using var row = command.ExecuteReader();
-        while (row.Read())
+        Sql.EachRow(connection, s_topQuery, row =>
         {
             if (HistoryRows.TryRanked(row, 0, out var game))
             {
                 top.Add(game);
             }
-        }
-
+        });
         return top;
     }
 
@@ -222,36 +219,32 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     private List<int> Recent()
     {
         var recent = new List<int>();
-        using var command = Sql.Command(connection, s_recentQuery);
-        using var row = command.ExecuteReader();
-        while (row.Read())
+        Sql.EachRow(connection, s_recentQuery, row =>
         {
             if (HistoryRows.TryCount(row, 0, out var score))
             {
                 recent.Add(score);
             }
-        }
-
+        });
         recent.Reverse();
         return recent;
     }
 
     private List<OperatorStats> Operators()
     {
-        var operators = new List<OperatorStats>();
-        using var command = Sql.Command(connection, OperatorsQuery);
-        using var row = command.ExecuteReader();
-        while (row.Read())
+        var rows = new List<(int Code, long Right, long Wrong)>();
+        Sql.EachRow(connection, OperatorsQuery, row =>
         {
             if (HistoryRows.TryInteger(row, 0, 0, HistoryRows.OperatorCodes - 1, out var code)
                 && HistoryRows.TryInteger(row, 1, 0, long.MaxValue, out var right)
                 && HistoryRows.TryInteger(row, 2, 0, long.MaxValue, out var wrong))
             {
-                operators.Add(StatsOf((int)code, right, wrong, Median((int)code)));
+                rows.Add(((int)code, right, wrong));
             }
-        }
+        });
 
-        return operators;
+        // The medians are queries of their own, made once the operators' reader is done.
+        return rows.ConvertAll(row => StatsOf(row.Code, row.Right, row.Wrong, Median(row.Code)));
     }
 
     /// <summary>The middle time to a right answer, or the mean of the two middle ones; null before the first.</summary>
@@ -295,16 +288,17 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     private List<(long Time, long Count)> Counts(string query, params (string Name, object? Value)[] values)
     {
         var counts = new List<(long, long)>();
-        using var command = Sql.Command(connection, query, values);
-        using var row = command.ExecuteReader();
-        while (row.Read())
-        {
-            if (HistoryRows.TryInteger(row, 0, 0, long.MaxValue, out var time) && HistoryRows.TryInteger(row, 1, 0, long.MaxValue, out var count))
+        Sql.EachRow(
+            connection,
+            query,
+            row =>
             {
-                counts.Add((time, count));
-            }
-        }
-
+                if (HistoryRows.TryInteger(row, 0, 0, long.MaxValue, out var time) && HistoryRows.TryInteger(row, 1, 0, long.MaxValue, out var count))
+                {
+                    counts.Add((time, count));
+                }
+            },
+            values);
         return counts;
     }
 

@@ -23,6 +23,17 @@ internal static class Sql
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Runs a query and hands each row it gives, in order, to the action.</summary>
+    public static void EachRow(SqliteConnection connection, string sql, Action<SqliteDataReader> each, params (string Name, object? Value)[] values)
+    {
+        using var command = Command(connection, sql, values);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            each(reader);
+        }
+    }
+
     public static object? Scalar(SqliteConnection connection, string sql, params (string Name, object? Value)[] values)
     {
         using var command = Command(connection, sql, values);

@@ -100,7 +100,9 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             // Measured every frame, so the first frame after a pause does not count the pause.
             var frameSeconds = SecondsSinceLastFrame();
-            var screenshotWanted = TakeInput();
+            // The window's size in pixels is read once a frame: input and picture use the same.
+            var size = PixelSize();
+            var screenshotWanted = TakeInput(size);
             if (!_input.Paused)
             {
                 _scene.Tick(frameSeconds);
@@ -112,7 +114,7 @@ public sealed unsafe class FrameLoop : IDisposable
                 _audio.Update();
             }
             _fullScreen.KeepPlace();
-            DrawAndShow();
+            DrawAndShow(size);
             if (screenshotWanted)
             {
                 TakeScreenshot();
@@ -148,9 +150,8 @@ public sealed unsafe class FrameLoop : IDisposable
     }
 
     /// <summary>Paints what changed into the picture and shows that part; all of it when the picture is new or the window lost it.</summary>
-    private void DrawAndShow()
+    private void DrawAndShow(Vector2 size)
     {
-        var size = PixelSize();
         var whole = new SKRectI(0, 0, (int)size.X, (int)size.Y);
         if (_picture.EnsureSize(whole.Width, whole.Height))
         {
@@ -174,7 +175,7 @@ public sealed unsafe class FrameLoop : IDisposable
     }
 
     /// <summary>Acts on the input gathered since the last frame; true when a key asked for a screenshot.</summary>
-    private bool TakeInput()
+    private bool TakeInput(Vector2 size)
     {
         var screenshotWanted = false;
         _gameKeys.Clear();
@@ -203,7 +204,6 @@ public sealed unsafe class FrameLoop : IDisposable
         }
 
         // The letterbox is taken afresh each frame, so a resize in between counts at once.
-        var size = PixelSize();
         var letterbox = Letterbox.Fit(size, _scene.CanvasSize);
         var pixels = PixelsPerWindowUnit(size);
         _edges.Clear();
@@ -226,7 +226,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private void ShowHintsForGamepad()
     {
         var pad = _latch.Gamepad;
-        _renderer.KeyHints = pad is null ? KeyMap.Hints : GamepadMap.Hints(button => SDL3.SDL_GetGamepadButtonLabel(pad, button));
+        _renderer.ShowHints(pad is null ? KeyMap.Hints : GamepadMap.Hints(button => SDL3.SDL_GetGamepadButtonLabel(pad, button)));
     }
 
     /// <summary>How long before now the first input of this frame happened; null when there was none.</summary>

@@ -42,12 +42,8 @@ public sealed class SkiaRenderer : IDisposable
         _cardBuilder = new DrawListBuilder(_text);
     }
 
-    /// <summary>The hints shown beside the buttons: the keyboard's, or a gamepad's while one is connected.</summary>
-    public IReadOnlyList<KeyHint> KeyHints
-    {
-        get => _builder.KeyHints ?? [];
-        set => _builder.KeyHints = value;
-    }
+    /// <summary>Shows these hints beside the buttons from the next frame on: the keyboard's, or a gamepad's while one is connected.</summary>
+    public void ShowHints(IReadOnlyList<KeyHint> hints) => _builder.KeyHints = hints;
 
     /// <summary>Forgets the picture kept, as when the window's pixels were lost: the next frame paints everything.</summary>
     public void Forget() => _keptWindow = default;
