@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brenvolt.Calquin.Progress;
-using Calquin.Desktop.History;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
 
 namespace Calquin.Bench;
@@ -17,7 +17,7 @@ public class HistoryBenchmark
 
     private readonly LogRecorder _log = new();
     private string _path = null!;
-    private SqliteGameHistory _history = null!;
+    private DataStore _history = null!;
 
     [GlobalSetup]
     public void OpenTheHistory()
@@ -25,7 +25,7 @@ public class HistoryBenchmark
         var folder = Environment.GetEnvironmentVariable(FolderVariable)
             ?? throw new InvalidOperationException($"{FolderVariable} names no folder: make one with `KEEP=1 bench/history.sh 1000000`");
         _path = Path.Combine(folder, "history.db");
-        _history = new SqliteGameHistory(_path, _log);
+        _history = new DataStore(_path, _log, StorePatience.Command);
         _history.SummarizeAsync().GetAwaiter().GetResult();
     }
 
@@ -35,7 +35,7 @@ public class HistoryBenchmark
     [Benchmark]
     public async Task<HistorySummary> OpenReadAndClose()
     {
-        using var history = new SqliteGameHistory(_path, _log);
+        using var history = new DataStore(_path, _log, StorePatience.Command);
         return await history.SummarizeAsync();
     }
 

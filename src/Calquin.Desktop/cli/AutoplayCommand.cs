@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using Brenvolt.Calquin;
 using Brenvolt.Calquin.Progress;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
@@ -40,15 +40,12 @@ internal static class AutoplayCommand
             var output = parse.InvocationConfiguration.Output;
             ILog log = new ConsoleLog(parse.InvocationConfiguration.Error);
             var folder = parse.GetValue(dataDir);
-            var settings = folder is null
-                ? (ISettingsStore)new MemorySettingsStore()
-                : new FileSettingsStore(Path.Combine(Path.GetFullPath(folder), DataFolder.SettingsFileName), log);
+            // The bot's games are recorded like a player's, each with its settings in one transaction.
+            using var store = folder is null ? null : new DataStore(Path.Combine(Path.GetFullPath(folder), DataFolder.DatabaseFileName), log, StorePatience.Command);
             var seedValue = CliOptions.SeedOrClock(parse, seed);
             // Silent, not recording: a recording of every sound of a long run would only grow.
-            var context = new EngineContext { Log = log, Settings = settings, Random = new SeededRandom(seedValue), Audio = new SilentAudioOutput() };
-            // The bot's games are recorded like a player's; disposing waits until the last one is kept.
-            using var history = folder is null ? null : new SqliteGameHistory(Path.Combine(Path.GetFullPath(folder), DataFolder.HistoryFileName), log);
-            var progress = new ProgressServices { History = history, Seed = parse.GetResult(seed) is null ? null : seedValue };
+            var context = new EngineContext { Log = log, Settings = store ?? (ISettingsStore)new MemorySettingsStore(), Random = new SeededRandom(seedValue), Audio = new SilentAudioOutput() };
+            var progress = new ProgressServices { History = store, Seed = parse.GetResult(seed) is null ? null : seedValue };
             try
             {
                 Play(output, context, progress, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));

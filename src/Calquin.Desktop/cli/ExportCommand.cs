@@ -2,9 +2,9 @@ using System.CommandLine;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Desktop.Transfer;
 using Calquin.Engine.Platform;
-using Calquin.Engine.Settings;
 using Microsoft.Data.Sqlite;
 using static System.FormattableString;
 
@@ -53,24 +53,30 @@ internal static class ExportCommand
     internal static string? DataFileNamed(string folder, string path)
     {
         var target = Path.GetFullPath(path);
-        return new[] { DataFolder.SettingsFileName, DataFolder.HistoryFileName }
+        return new[] { OldSettingsFile.Name, DataFolder.DatabaseFileName }
             .Select(name => Path.Combine(Path.GetFullPath(folder), name))
             .FirstOrDefault(own => string.Equals(own, target, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase));
     }
 
     private static int Export(TextWriter output, TextWriter error, string folder, string path)
     {
-        var history = Path.Combine(folder, DataFolder.HistoryFileName);
+        var history = Path.Combine(folder, DataFolder.DatabaseFileName);
         HistoryRead<IReadOnlyList<GameRecord>> games;
+        IReadOnlyList<KeyValuePair<string, int>> settings;
         try
         {
-            // No history yet is an empty one: reading creates nothing.
+            // Read as it stands, in one transaction: exporting changes nothing, and a folder without a database yet holds no games.
             using var database = HistoryFiles.Check(history) ? HistoryDatabase.OpenForReading(history) : null;
-            games = database?.Records() ?? new([], 0);
+            (games, settings) = database?.Everything() ?? (new([], 0), []);
+            if (settings.Count == 0)
+            {
+                // Not taken into the database yet: the game does that when it next starts.
+                settings = [.. OldSettingsFile.Read(Path.Combine(folder, OldSettingsFile.Name)).OrderBy(pair => pair.Key, StringComparer.Ordinal)];
+            }
         }
-        catch (Exception unreadable) when (unreadable is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception unreadable) when (unreadable is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Program.WriteErrorLine(error, $"the game history '{history}' could not be read: {unreadable.Message}");
+            Program.WriteErrorLine(error, $"the game's database '{history}' could not be read: {unreadable.Message}");
             return Unreadable;
         }
 
@@ -79,7 +85,6 @@ internal static class ExportCommand
             Program.WriteErrorLine(error, $"left out {Counted(games.Skipped, "game")} of the game history '{history}' that the game did not write (a value of another type or out of range, or taps other than its questions').");
         }
 
-        var settings = StoredSettings(folder, new ConsoleLog(error));
         try
         {
             WholeFile.Write(ExportFormat.Of(settings, games.Value), path);
@@ -92,18 +97,6 @@ internal static class ExportCommand
 
         output.WriteLine($"exported {Counted(games.Value.Count, "game")} and {Counted(settings.Count, "setting")} to '{PrintableLine.Of(path, int.MaxValue)}'");
         return 0;
-    }
-
-    /// <summary>Every stored setting, read in one turn as the window reads them; a data folder not made yet holds none, and is not made.</summary>
-    private static IReadOnlyList<KeyValuePair<string, int>> StoredSettings(string folder, ILog log)
-    {
-        if (!Directory.Exists(folder))
-        {
-            return [];
-        }
-
-        using var store = new FileSettingsStore(Path.Combine(folder, DataFolder.SettingsFileName), log);
-        return store.All();
     }
 
     /// <summary>"1 game", "12 games".</summary>

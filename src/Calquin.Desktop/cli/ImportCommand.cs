@@ -1,11 +1,9 @@
 using System.CommandLine;
 using Brenvolt.Calquin.Progress;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Desktop.Transfer;
 using Calquin.Engine.Platform;
-using Calquin.Engine.Settings;
-using Microsoft.Data.Sqlite;
 
 namespace Calquin.Desktop.Cli;
 
@@ -56,41 +54,40 @@ internal static class ImportCommand
 
     private static int Import(TextWriter output, TextWriter error, string folder, string path, ImportedResults imported)
     {
-        var history = Path.Combine(folder, DataFolder.HistoryFileName);
-        int added;
-        try
+        var database = Path.Combine(folder, DataFolder.DatabaseFileName);
+        // One turn, as a frame of the window takes its own: the new games and the merged settings
+        // are one transaction, and a copy of the game playing meanwhile loses nothing.
+        using var store = new DataStore(database, new ConsoleLog(error), StorePatience.Command);
+        store.BeginFrame();
+        if (store.KeptGames() is not { } kept)
         {
-            added = AddNewGames(history, imported.Games);
-        }
-        catch (Exception unwritable) when (unwritable is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Program.WriteErrorLine(error, $"the game history '{history}' could not be written: {unwritable.Message}");
+            store.EndFrame();
+            Program.WriteErrorLine(error, $"'{PrintableLine.Of(path, int.MaxValue)}' was not imported, and nothing was changed: the game's database '{database}' could not be read and written.");
             return Unwritable;
         }
 
-        MergeSettings(Path.Combine(folder, DataFolder.SettingsFileName), new ConsoleLog(error), imported.Settings, added > 0);
+        var keys = kept.Select(GameKey.Of).ToHashSet();
+        var added = imported.Games.Where(game => keys.Add(GameKey.Of(game))).ToList();
+        MergeSettings(store, imported.Settings, added.Count > 0);
+        foreach (var game in added)
+        {
+            store.Record(game);
+        }
+
+        store.EndFrame();
+        if (!store.AllKept)
+        {
+            Program.WriteErrorLine(error, $"'{PrintableLine.Of(path, int.MaxValue)}' was not imported, and nothing was changed: the game's database '{database}' could not be written.");
+            return Unwritable;
+        }
+
         output.WriteLine(
-            $"imported {ExportCommand.Counted(added, "new game")} ({imported.Games.Count - added} already there) and merged {ExportCommand.Counted(imported.Settings.Count, "setting")} from '{PrintableLine.Of(path, int.MaxValue)}'");
+            $"imported {ExportCommand.Counted(added.Count, "new game")} ({imported.Games.Count - added.Count} already there) and merged {ExportCommand.Counted(imported.Settings.Count, "setting")} from '{PrintableLine.Of(path, int.MaxValue)}'");
         return 0;
     }
 
-    /// <summary>Records, in one transaction, the games the history does not hold yet; returns how many.</summary>
-    private static int AddNewGames(string history, IReadOnlyList<GameRecord> games)
+    private static void MergeSettings(DataStore store, IReadOnlyList<KeyValuePair<string, int>> brought, bool newGames)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(history)!);
-        using var database = HistoryDatabase.Open(history);
-        var kept = database.Games().Value.Select(GameKey.Of).ToHashSet();
-        var added = games.Where(game => kept.Add(GameKey.Of(game))).ToList();
-        database.Insert(added);
-        database.EndCleanly();
-        return added.Count;
-    }
-
-    /// <summary>Merges in one turn of the store, as the window takes its own, so a copy of the game playing meanwhile loses nothing.</summary>
-    private static void MergeSettings(string file, ILog log, IReadOnlyList<KeyValuePair<string, int>> brought, bool newGames)
-    {
-        using var store = new FileSettingsStore(file, log);
-        store.BeginFrame();
         var here = store.All().ToDictionary(pair => pair.Key, pair => pair.Value, StringComparer.Ordinal);
         foreach (var (key, value) in brought)
         {
@@ -98,6 +95,5 @@ internal static class ImportCommand
         }
 
         store.Save();
-        store.EndFrame();
     }
 }

@@ -37,7 +37,7 @@ internal static class StatsCommand
                 return Unreadable;
             }
 
-            var path = Path.Combine(folder, DataFolder.HistoryFileName);
+            var path = Path.Combine(folder, DataFolder.DatabaseFileName);
             var error = parse.InvocationConfiguration.Error;
             try
             {

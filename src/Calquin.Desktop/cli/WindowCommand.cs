@@ -4,11 +4,10 @@ using Brenvolt.Calquin;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Host;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
-using Calquin.Engine.Settings;
 
 namespace Calquin.Desktop.Cli;
 
@@ -80,9 +79,6 @@ internal static class WindowCommand
         }
 
         using var audio = new SdlAudioOutput(log);
-        // Opened on its own thread at the first game over or ranks screen: the first frame never
-        // waits for the database. Disposed after the window closes, once the last game is kept.
-        using var history = new SqliteGameHistory(Path.Combine(options.DataFolder, DataFolder.HistoryFileName), log);
         var sharing = new WindowSharing(options.DataFolder, log);
 
         // The window takes the longest to open: the font, the stored settings and the scene (its
@@ -90,23 +86,27 @@ internal static class WindowCommand
         var font = Task.Run(() => GameFont.Prepare(FontLocator.ForThisSystem(), log));
         var building = Task.Run(() =>
         {
+            var store = new DataStore(Path.Combine(options.DataFolder, DataFolder.DatabaseFileName), log, StorePatience.Window);
             var context = new EngineContext
             {
                 Log = log,
                 Random = new SeededRandom(seed),
-                Settings = new FileSettingsStore(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log),
+                Settings = store,
                 Links = new SystemLinkOpener(log),
                 Audio = audio,
             };
-            return SceneBuilder.Build(context, progress: new ProgressServices { History = history, Sharing = sharing, Seed = givenSeed });
+            return (Store: store, Game: SceneBuilder.Build(context, progress: new ProgressServices { History = store, Sharing = sharing, Seed = givenSeed }));
         });
         try
         {
-            return GameWindow.Run(() => building.GetAwaiter().GetResult().Scene, () => font.GetAwaiter().GetResult(), options, log, sharing);
+            return GameWindow.Run(() => building.GetAwaiter().GetResult().Game.Scene, () => font.GetAwaiter().GetResult(), options, log, sharing);
         }
         finally
         {
-            building.GetAwaiter().GetResult().Dispose();
+            // The scene first, then the store, which writes anything still waiting for another copy.
+            var (store, game) = building.GetAwaiter().GetResult();
+            game.Dispose();
+            store.Dispose();
         }
     }
 

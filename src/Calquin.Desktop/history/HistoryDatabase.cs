@@ -5,26 +5,28 @@ using Microsoft.Data.Sqlite;
 namespace Calquin.Desktop.History;
 
 /// <summary>
-/// One connection to the history database, used from one thread. Opening checks that its files
-/// are the game's own and that the database is ours before anything is written, sets
-/// write-ahead logging and a busy timeout, so two copies of the game can write at once, and
-/// brings the schema and the summaries up to date. The whole file is checked only when a copy
-/// that had it open ended without closing it (killed, or after an error): each notes itself in
-/// the file while it has it open. Every statement takes its values as parameters.
+/// One connection to the game's database (the stored settings and the history of games), used
+/// from one thread at a time. Opening checks that its files are the game's own and that the
+/// database is ours before anything is written, sets write-ahead logging, so several copies of
+/// the game can share it, and brings the schema and the summaries up to date. The whole file is
+/// checked only when a copy that had it open ended without closing it (killed, or after an
+/// error): each notes itself in the file while it has it open. Every write happens inside a
+/// write turn (<see cref="TryBeginWrite"/> to <see cref="Commit"/>), whose wait for another
+/// copy's turn is bounded by the caller. Every statement takes its values as parameters.
 /// </summary>
 internal sealed class HistoryDatabase : IDisposable
 {
-    /// <summary>How long a write waits for another copy of the game to finish its own.</summary>
-    public const int BusyTimeoutSeconds = 5;
+    /// <summary>How long a reader waits for a copy that is changing the file's journal.</summary>
+    public static readonly TimeSpan ReaderPatience = TimeSpan.FromSeconds(5);
 
     private const int SqliteCorrupt = 11;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
 
     /// <summary>The first version with the summary tables.</summary>
     private const int SummariesVersion = 2;
-
-    private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 5000";
 
     /// <summary>How many table names a refusal lists.</summary>
     private const int NamesTold = 5;
@@ -33,6 +35,7 @@ internal sealed class HistoryDatabase : IDisposable
     private readonly ReadingCopy? _copy;
     private readonly HistorySummaries _summaries;
     private readonly bool _writable;
+    private readonly TimeSpan _patience;
 
     /// <summary>False for a database with no table at all yet: a new file, or an empty one.</summary>
     private bool _hasTables;
@@ -43,30 +46,37 @@ internal sealed class HistoryDatabase : IDisposable
     /// <summary>Whether this reader counts the rows in private summaries of its own, the file's being out of date or missing.</summary>
     private bool _shadowed;
 
-    private HistoryDatabase(SqliteConnection connection, bool writable, ReadingCopy? copy = null)
+    private HistoryDatabase(SqliteConnection connection, bool writable, TimeSpan patience, ReadingCopy? copy = null)
     {
-        (_connection, _writable, _copy) = (connection, writable, copy);
+        (_connection, _writable, _patience, _copy) = (connection, writable, patience, copy);
         _summaries = new HistorySummaries(connection);
+        WaitAtMost(patience);
     }
+
+    /// <summary>Whether the connection may write: false for a file opened to be read only.</summary>
+    public bool IsWritable => _writable;
 
     /// <summary>Whether opening found a copy of the game that had ended with the file open, and so checked the whole file.</summary>
     public bool WasChecked { get; private set; }
 
     /// <summary>
-    /// Opens (creating it when missing) and migrates the database; throws a <see cref="SqliteException"/>
-    /// when it cannot, and a <see cref="HistoryRefusedException"/> when its files are not ours to write.
+    /// Opens (creating it when missing) and migrates the database, waiting at most patience for
+    /// another copy's write turn; throws a <see cref="SqliteException"/> when it cannot, and a
+    /// <see cref="HistoryRefusedException"/> when its files are not ours to write.
     /// </summary>
-    public static HistoryDatabase Open(string path, CancellationToken cancel = default)
+    public static HistoryDatabase Open(string path, TimeSpan patience, CancellationToken cancel = default)
     {
         HistoryFiles.Check(path);
-        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, patience);
         try
         {
-            var database = new HistoryDatabase(connection, writable: true);
+            var database = new HistoryDatabase(connection, writable: true, patience);
             using var interrupt = database.InterruptOn(cancel);
-            database.Execute(BusyTimeoutPragma);
             database.RequireOurs();
             database.Execute("PRAGMA journal_mode = WAL");
+            // A commit reaches the system at once, so a killed copy loses nothing it committed;
+            // only a power cut can take back the last commits, and never damages the file.
+            database.Execute("PRAGMA synchronous = NORMAL");
             database.Execute("PRAGMA foreign_keys = ON");
             database.Migrate();
             return database;
@@ -97,18 +107,162 @@ internal sealed class HistoryDatabase : IDisposable
         }
     }
 
-    public void Insert(GameRecord game) => Insert([game]);
+    /// <summary>
+    /// Opens an existing database that another connection of this copy opened and brought up to
+    /// date: to read it and to move its log's pages into it, never to migrate it. Where the file
+    /// cannot be written, it is opened as <see cref="OpenForReading"/> opens it.
+    /// </summary>
+    public static HistoryDatabase Attach(string path)
+    {
+        HistoryFiles.Check(path);
+        HistoryDatabase database;
+        try
+        {
+            database = Reading(path, SqliteOpenMode.ReadWrite);
+        }
+        catch (SqliteException unopened) when (unopened.SqliteErrorCode is SqliteCantOpen or SqliteReadOnly)
+        {
+            return OpenForReading(path);
+        }
 
-    /// <summary>Records the games in one transaction: every one of them, or on a failure none.</summary>
+        if (SQLitePCL.raw.sqlite3_db_readonly(database._connection.Handle, "main") != 1)
+        {
+            return database;
+        }
+
+        database.Dispose();
+        return OpenForReading(path);
+    }
+
+    /// <summary>Moves the pages the write-ahead log holds into the database, as far as no reader still needs them, without waiting for anyone.</summary>
+    public void Checkpoint()
+    {
+        if (_writable)
+        {
+            Execute("PRAGMA wal_checkpoint(PASSIVE)");
+        }
+    }
+
+    /// <summary>
+    /// Leaves moving the log's pages into the database to <see cref="Checkpoint"/> on another
+    /// connection: done after a commit, it would hold up the frame that committed.
+    /// </summary>
+    public void PutOffCheckpoints() => Execute("PRAGMA wal_autocheckpoint = 0");
+
+    /// <summary>
+    /// Starts a write turn: waits at most patience for another copy's turn to end, and then holds
+    /// the write lock, reading what every copy committed, until <see cref="Commit"/> or
+    /// <see cref="Rollback"/>. False when the wait ran out.
+    /// </summary>
+    public bool TryBeginWrite(TimeSpan patience)
+    {
+        WaitAtMost(patience);
+        try
+        {
+            // Run as it stands: the library's own retries would wait whole seconds more.
+            var result = SQLitePCL.raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE");
+            if (result is SqliteBusy or SqliteLocked)
+            {
+                return false;
+            }
+
+            SqliteException.ThrowExceptionForRC(result, _connection.Handle);
+            return true;
+        }
+        finally
+        {
+            WaitAtMost(_patience);
+        }
+    }
+
+    /// <summary>Makes the write turn's changes last and ends it.</summary>
+    public void Commit() => Run("COMMIT");
+
+    /// <summary>Ends the write turn, if one is open, taking back its changes.</summary>
+    public void Rollback()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+        {
+            Run("ROLLBACK");
+        }
+    }
+
+    /// <summary>Records the games in one write turn of their own: every one of them, or on a failure none.</summary>
     public void Insert(IReadOnlyList<GameRecord> games)
     {
-        using var transaction = _connection.BeginTransaction();
+        if (!TryBeginWrite(_patience))
+        {
+            throw new SqliteException("another copy of the game holds the database", SqliteBusy);
+        }
+
+        try
+        {
+            InsertGames(games);
+            Commit();
+        }
+        catch
+        {
+            Rollback();
+            throw;
+        }
+    }
+
+    /// <summary>Records the games inside the write turn that is open.</summary>
+    public void InsertGames(IReadOnlyList<GameRecord> games)
+    {
         foreach (var game in games)
         {
             InsertOne(game);
         }
+    }
 
-        transaction.Commit();
+    /// <summary>Every game that parses and every stored setting, sorted by key, read in one transaction: both as they were at one moment, while a copy of the game writes.</summary>
+    public (HistoryRead<IReadOnlyList<GameRecord>> Games, IReadOnlyList<KeyValuePair<string, int>> Settings) Everything()
+    {
+        using var read = _connection.BeginTransaction(deferred: true);
+        return (Records(), [.. Settings().Value.OrderBy(pair => pair.Key, StringComparer.Ordinal)]);
+    }
+
+    /// <summary>A number that changes whenever another connection commits: the stored values need reading again only then.</summary>
+    public long DataVersion() => (long)Scalar("PRAGMA data_version")!;
+
+    /// <summary>The stored settings that are in the game's shape (a text key, a 32-bit whole number), with the count of rows that are not.</summary>
+    public HistoryRead<Dictionary<string, int>> Settings()
+    {
+        var settings = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!_hasTables || !HasTable("settings"))
+        {
+            return new(settings, 0);
+        }
+
+        var skipped = 0;
+        Sql.EachRow(_connection, "SELECT key, value, typeof(key) = 'text' AND typeof(value) = 'integer' FROM settings", row =>
+        {
+            if (row.GetBoolean(2) && row.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var value)
+            {
+                settings[row.GetString(0)] = (int)value;
+            }
+            else
+            {
+                skipped++;
+            }
+        });
+        return new(settings, skipped);
+    }
+
+    /// <summary>Writes the settings inside the write turn that is open, each over the value stored under its key.</summary>
+    public void StoreSettings(IEnumerable<KeyValuePair<string, int>> settings)
+    {
+        using var upsert = Command(
+            "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+            ("$key", ""),
+            ("$value", 0));
+        foreach (var (key, value) in settings)
+        {
+            upsert.Parameters["$key"].Value = key;
+            upsert.Parameters["$value"].Value = value;
+            upsert.ExecuteNonQuery();
+        }
     }
 
     /// <summary>Every game that parses with its pace and its questions, oldest first, with the count of games left out.</summary>
@@ -152,14 +306,11 @@ internal sealed class HistoryDatabase : IDisposable
             insertQuestion.ExecuteNonQuery();
         }
 
-        // The summaries change with the game, or are counted afresh when they missed rows added by other means.
+        // The summaries change with the game. When they missed rows added by other means, they are
+        // counted afresh by the next reader or the next start, not inside a frame's turn.
         if (current)
         {
             _summaries.Add(id, game);
-        }
-        else
-        {
-            _summaries.Rebuild();
         }
     }
 
@@ -235,12 +386,11 @@ internal sealed class HistoryDatabase : IDisposable
         _copy?.Dispose();
     }
 
-    private static HistoryDatabase Reading(string source, ReadingCopy? copy = null)
+    private static HistoryDatabase Reading(string source, SqliteOpenMode mode = SqliteOpenMode.ReadOnly, ReadingCopy? copy = null)
     {
-        var database = new HistoryDatabase(Connect(source, SqliteOpenMode.ReadOnly), writable: false, copy);
+        var database = new HistoryDatabase(Connect(source, mode, ReaderPatience), writable: mode != SqliteOpenMode.ReadOnly, ReaderPatience, copy);
         try
         {
-            database.Execute(BusyTimeoutPragma);
             database.RequireOurs();
             database._hasSummaries = database._hasTables && database.Version() >= SummariesVersion;
             return database;
@@ -265,24 +415,37 @@ internal sealed class HistoryDatabase : IDisposable
             return Reading(Immutable(path));
         }
 
-        return Reading(copy.Path, copy);
+        return Reading(copy.Path, copy: copy);
     }
 
     /// <summary>The database as a file that nothing changes: read without locks and without its log.</summary>
     private static string Immutable(string path) => $"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1";
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, TimeSpan patience)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = mode,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            // The library retries a busy statement until this many whole seconds have passed.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(patience.TotalSeconds)),
         }.ToString());
         connection.Open();
         return connection;
     }
+
+    /// <summary>Whether the error is another copy holding the database longer than the wait.</summary>
+    public static bool IsBusy(SqliteException exception) => exception.SqliteErrorCode is SqliteBusy or SqliteLocked;
+
+    /// <summary>How long SQLite itself waits for another copy's lock before a statement gives up.</summary>
+    private void WaitAtMost(TimeSpan patience) =>
+        SQLitePCL.raw.sqlite3_busy_timeout(_connection.Handle, (int)Math.Clamp(patience.TotalMilliseconds, 0, int.MaxValue));
+
+    private bool HasTable(string name) =>
+        Scalar("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = $name", ("$name", name)) is long count && count > 0;
+
+    private void Run(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(_connection.Handle, sql), _connection.Handle);
 
     /// <summary>
     /// Another program's database at our name (a copied or linked browser profile, say) is refused
@@ -324,7 +487,28 @@ internal sealed class HistoryDatabase : IDisposable
     /// </summary>
     private void Migrate()
     {
-        using var transaction = _connection.BeginTransaction();
+        if (!TryBeginWrite(_patience))
+        {
+            throw new SqliteException("another copy of the game holds the database", SqliteBusy);
+        }
+
+        try
+        {
+            MigrateInTurn();
+            Commit();
+        }
+        catch
+        {
+            Rollback();
+            throw;
+        }
+
+        _hasTables = true;
+        _hasSummaries = true;
+    }
+
+    private void MigrateInTurn()
+    {
         Execute(HistorySchema.CreateMigrationTable);
         var version = Version();
         if (version > HistorySchema.LatestVersion)
@@ -350,10 +534,6 @@ internal sealed class HistoryDatabase : IDisposable
         {
             _summaries.Rebuild();
         }
-
-        transaction.Commit();
-        _hasTables = true;
-        _hasSummaries = true;
     }
 
     /// <summary>Checks the whole file when a copy that had it open is gone without closing it, and then forgets that copy.</summary>

@@ -37,7 +37,8 @@ internal static class HistoryFiles
         return log.Exists && log.Length > 0;
     }
 
-    private static string Described(FileKind kind) => kind switch
+    /// <summary>What stands at a name, as a warning says it.</summary>
+    public static string Described(FileKind kind) => kind switch
     {
         FileKind.Link => "a link",
         FileKind.Folder => "a folder",

@@ -15,7 +15,7 @@ internal static class HistorySchema
     /// <summary>Every table the migrations make: a database with any other is not the game's.</summary>
     public static readonly IReadOnlySet<string> Tables = new HashSet<string>(StringComparer.Ordinal)
     {
-        MigrationTable, "games", "questions", "summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "summary_answer_seconds", "open_copies",
+        MigrationTable, "games", "questions", "summary_totals", "summary_top", "summary_recent", "summary_operators", "summary_answer_times", "summary_answer_seconds", "open_copies", "settings",
     };
 
     /// <summary>
@@ -51,7 +51,7 @@ internal static class HistorySchema
         ) WITHOUT ROWID;
         """;
 
-    /// <summary>The migrations, version 1 first: a game per row, its questions beside it; then the summaries, and the copies of the game that have the file open.</summary>
+    /// <summary>The migrations, version 1 first: a game per row, its questions beside it; then the summaries, and the copies of the game that have the file open; then the stored settings.</summary>
     public static readonly IReadOnlyList<string> Migrations =
     [
         """
@@ -81,6 +81,7 @@ internal static class HistorySchema
         CREATE INDEX questions_by_operator ON questions (operator, seconds_to_right);
         """,
         SummaryTables + "CREATE TABLE open_copies (pid INTEGER NOT NULL, started_utc TEXT NOT NULL, PRIMARY KEY (pid, started_utc));" + EditsMarkSummariesStale,
+        "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;",
     ];
 
     /// <summary>

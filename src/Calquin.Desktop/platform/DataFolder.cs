@@ -3,17 +3,17 @@ using System.Text;
 namespace Calquin.Desktop.Platform;
 
 /// <summary>
-/// Where the game keeps its settings file, its history and the pictures it saves: the folder given on the command line,
+/// Where the game keeps its database (the stored settings and the history) and the pictures it saves: the folder given on the command line,
 /// else the user's data folder (the XDG data home on Linux, Application Support on macOS, the
 /// roaming application data on Windows).
 /// </summary>
 public static class DataFolder
 {
-    /// <summary>The stored settings' file inside the data folder.</summary>
-    public const string SettingsFileName = "settings.json";
-
-    /// <summary>The history of finished games inside the data folder, an SQLite database.</summary>
-    public const string HistoryFileName = "history.db";
+    /// <summary>
+    /// The game's SQLite database inside the data folder: the stored settings and the history of
+    /// finished games. It is named for the history it held first, so a player's file stays where it was.
+    /// </summary>
+    public const string DatabaseFileName = "history.db";
 
     /// <summary>
     /// The longest full path, in bytes, SQLite opens a database at: its limit of 512 on Unix, less
@@ -91,7 +91,7 @@ public static class DataFolder
     /// </summary>
     public static string? PathTooLong(string folder)
     {
-        var bytes = Encoding.UTF8.GetByteCount(Path.Combine(Path.GetFullPath(folder), HistoryFileName));
+        var bytes = Encoding.UTF8.GetByteCount(Path.Combine(Path.GetFullPath(folder), DatabaseFileName));
         // SQLite's Windows files take paths as long as the system does.
         return bytes <= LongestDatabasePath || OperatingSystem.IsWindows()
             ? null

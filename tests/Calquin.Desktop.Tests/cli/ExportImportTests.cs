@@ -1,9 +1,9 @@
 using Brenvolt.Calquin.Progress;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
+using Calquin.Desktop.Tests.Store;
 using Calquin.Desktop.Transfer;
 using Calquin.Engine.Platform;
-using Calquin.Engine.Settings;
 using Calquin.Engine.Tests.Support;
 using static Calquin.Desktop.Tests.History.Games;
 
@@ -99,14 +99,14 @@ public sealed class ExportImportTests : IDisposable
         Run("export", file, "--data-dir", _source.Path);
         Run("import", file, "--data-dir", _target.Path);
         var stats = Run("stats", "--csv", "--data-dir", _target.Path);
-        var settings = File.ReadAllText(_target.File(DataFolder.SettingsFileName));
+        var settings = StoredSettings.In(_target.Path);
 
         var second = Run("import", file, "--data-dir", _target.Path);
 
         Assert.Equal((0, $"imported 0 new games (3 already there) and merged 3 settings from '{file}'\n", ""), second);
         Assert.Equal(stats, Run("stats", "--csv", "--data-dir", _target.Path));
         // The counters count games: with no new game they stay as they were.
-        Assert.Equal(settings, File.ReadAllText(_target.File(DataFolder.SettingsFileName)));
+        Assert.Equal(settings, StoredSettings.In(_target.Path));
     }
 
     [Theory]
@@ -123,8 +123,7 @@ public sealed class ExportImportTests : IDisposable
         var (exitCode, _, _) = Run("import", file, "--data-dir", _target.Path);
 
         Assert.Equal(0, exitCode);
-        using var store = new FileSettingsStore(_target.File(DataFolder.SettingsFileName), new LogRecorder());
-        Assert.Equal(expected, store.GetInt(key, int.MinValue));
+        Assert.Equal(expected, StoredSettings.In(_target.Path).GetValueOrDefault(key, int.MinValue));
     }
 
     [Theory]
@@ -163,20 +162,11 @@ public sealed class ExportImportTests : IDisposable
     private static string Document(string games, string settings = """{"BEST_SCORE":4}""") =>
         $$"""{"format":"{{ExportFormat.Name}}","version":{{ExportFormat.Version}},"settings":{{settings}},"games":[{{games}}]}""";
 
-    private static void Store(TempFolder folder, string key, int? value)
-    {
-        using var store = new FileSettingsStore(folder.File(DataFolder.SettingsFileName), new LogRecorder());
-        if (value is { } stored)
-        {
-            store.SetInt(key, stored);
-        }
-
-        store.Save();
-    }
+    private static void Store(TempFolder folder, string key, int? value) => StoredSettings.Store(folder.Path, (key, value));
 
     private static void Record(TempFolder folder, params GameRecord[] games)
     {
-        using var history = new SqliteGameHistory(folder.File(DataFolder.HistoryFileName), new LogRecorder());
+        using var history = new DataStore(folder.File(DataFolder.DatabaseFileName), new LogRecorder(), StorePatience.Command);
         foreach (var game in games)
         {
             history.Record(game);

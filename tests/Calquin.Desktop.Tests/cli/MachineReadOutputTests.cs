@@ -1,6 +1,6 @@
 using System.Globalization;
 using Calquin.Desktop.Host;
-using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Tests.Support;
 
 namespace Calquin.Desktop.Tests.Cli;
@@ -21,7 +21,7 @@ public sealed class MachineReadOutputTests
     {
         using var folder = new TempFolder();
         // A stored negative number is printed back as it was stored.
-        File.WriteAllText(folder.File(DataFolder.SettingsFileName), """{"OWN_OFFSET": -7}""");
+        File.WriteAllText(folder.File(OldSettingsFile.Name), """{"OWN_OFFSET": -7}""");
 
         var lines = InCulture(culture, () => Run(["autoplay", "--games", "2", "--seed", "5", "--data-dir", folder.Path])).Split(Environment.NewLine)[..^1];
 

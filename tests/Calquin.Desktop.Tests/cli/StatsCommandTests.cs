@@ -1,7 +1,7 @@
 using System.Globalization;
 using Calquin.Desktop.Cli;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -16,7 +16,7 @@ public sealed class StatsCommandTests : IDisposable
     [Fact]
     public void Csv_ListsEveryGameNewestFirst_InTheInvariantCulture_WithAnEmptySeedWhenNoneWasGiven()
     {
-        using (var history = new SqliteGameHistory(_folder.File(DataFolder.HistoryFileName), new LogRecorder()))
+        using (var history = new DataStore(_folder.File(DataFolder.DatabaseFileName), new LogRecorder(), StorePatience.Command))
         {
             history.Record(Ended(0, 4, -12, (0, 1, 2.0), (1, 0, 4.0)));
             history.Record(Ended(90, 11, null, (2, 3, null)));
@@ -44,7 +44,7 @@ public sealed class StatsCommandTests : IDisposable
     [Fact]
     public void Table_GivesGamesBestMeanAndPerOperatorFigures()
     {
-        using (var history = new SqliteGameHistory(_folder.File(DataFolder.HistoryFileName), new LogRecorder()))
+        using (var history = new DataStore(_folder.File(DataFolder.DatabaseFileName), new LogRecorder(), StorePatience.Command))
         {
             history.Record(Ended(0, 4, null, (0, 1, 2.0), (3, 0, 1.5)));
             history.Record(Ended(1, 7, null, (0, 0, 3.0)));
@@ -80,14 +80,14 @@ public sealed class StatsCommandTests : IDisposable
     [Fact]
     public void AHistoryThatCannotBeRead_IsOneLine_AndExitCode1_AndIsLeftAsItIs()
     {
-        File.WriteAllText(_folder.File(DataFolder.HistoryFileName), "not a database");
+        File.WriteAllText(_folder.File(DataFolder.DatabaseFileName), "not a database");
 
         var (exitCode, output, error) = Stats();
 
         Assert.Equal((1, ""), (exitCode, output));
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("calquin: the game history", error, StringComparison.Ordinal);
-        Assert.Equal("not a database", File.ReadAllText(_folder.File(DataFolder.HistoryFileName)));
+        Assert.Equal("not a database", File.ReadAllText(_folder.File(DataFolder.DatabaseFileName)));
     }
 
     /// <summary>
@@ -102,8 +102,8 @@ public sealed class StatsCommandTests : IDisposable
     public void AHistoryWithARowTheGameNeverWrites_IsLeftOut_InOnePrintableLine(string tampering)
     {
         var folder = _folder.File("x\nerror: forged \u001b[2J");
-        var path = Path.Combine(Directory.CreateDirectory(folder).FullName, DataFolder.HistoryFileName);
-        using (var history = new SqliteGameHistory(path, new LogRecorder()))
+        var path = Path.Combine(Directory.CreateDirectory(folder).FullName, DataFolder.DatabaseFileName);
+        using (var history = new DataStore(path, new LogRecorder(), StorePatience.Command))
         {
             history.Record(Ended(0, 4, null, (0, 1, 2.0)));
         }

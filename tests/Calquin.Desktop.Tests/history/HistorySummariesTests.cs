@@ -1,6 +1,7 @@
 using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -68,7 +69,7 @@ public sealed class HistorySummariesTests : IDisposable
             Execute(connection, OddRows.Statement("a time to the answer as text"));
         }
 
-        using var database = HistoryDatabase.Open(HistoryFile);
+        using var database = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening);
         var read = database.Summarize();
 
         AssertMatches(Recount(games), read.Value);
@@ -81,7 +82,7 @@ public sealed class HistorySummariesTests : IDisposable
     [Fact]
     public void OnlyACopyThatEndedWithTheFileOpen_MakesTheNextOpenCheckIt()
     {
-        using (var history = new SqliteGameHistory(HistoryFile, new Engine.Platform.LogRecorder()))
+        using (var history = new DataStore(HistoryFile, new Engine.Platform.LogRecorder(), StorePatience.Command))
         {
             history.Record(Games.Ended(0, 3));
         }
@@ -91,7 +92,7 @@ public sealed class HistorySummariesTests : IDisposable
             Assert.Equal(0L, Scalar(connection, "SELECT COUNT(*) FROM open_copies"));
         }
 
-        using (var cleanly = HistoryDatabase.Open(HistoryFile))
+        using (var cleanly = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening))
         {
             Assert.False(cleanly.WasChecked);
         }
@@ -102,12 +103,12 @@ public sealed class HistorySummariesTests : IDisposable
             Execute(connection, "INSERT INTO open_copies (pid, started_utc) VALUES ($pid, '2000-01-01T00:00:00.000Z')", ("$pid", Environment.ProcessId));
         }
 
-        using (var afterAKill = HistoryDatabase.Open(HistoryFile))
+        using (var afterAKill = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening))
         {
             Assert.True(afterAKill.WasChecked);
         }
 
-        using var again = HistoryDatabase.Open(HistoryFile);
+        using var again = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening);
         Assert.False(again.WasChecked);
     }
 
@@ -169,11 +170,11 @@ public sealed class HistorySummariesTests : IDisposable
     private void AssertEveryWayMatchesTheRecount(List<GameRecord> games)
     {
         var expected = Recount(games);
-        using (var database = HistoryDatabase.Open(HistoryFile))
+        using (var database = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening))
         {
             foreach (var game in games)
             {
-                database.Insert(game);
+                database.Insert([game]);
             }
 
             AssertMatches(expected, database.Summarize().Value);
@@ -190,7 +191,7 @@ public sealed class HistorySummariesTests : IDisposable
             AssertMatches(expected, reader.Summarize().Value);
         }
 
-        using var writer = HistoryDatabase.Open(HistoryFile);
+        using var writer = HistoryDatabase.Open(HistoryFile, StorePatience.Command.Opening);
         AssertMatches(expected, writer.Summarize().Value);
     }
 

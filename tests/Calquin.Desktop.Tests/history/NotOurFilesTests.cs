@@ -1,6 +1,6 @@
 using Calquin.Desktop.Cli;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -25,7 +25,7 @@ public sealed class NotOurFilesTests : IDisposable
 
     private string DataDir => Directory.CreateDirectory(_scratch.File("data")).FullName;
 
-    private string HistoryFile => Path.Combine(DataDir, DataFolder.HistoryFileName);
+    private string HistoryFile => Path.Combine(DataDir, DataFolder.DatabaseFileName);
 
     private string Elsewhere => Directory.CreateDirectory(_scratch.File("elsewhere")).FullName;
 
@@ -41,7 +41,7 @@ public sealed class NotOurFilesTests : IDisposable
         var target = Plant(HistoryFile + suffix, planted);
         var before = Snapshot(target);
 
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 5));
             Assert.False((await history.SummarizeAsync()).IsAvailable);
@@ -66,7 +66,7 @@ public sealed class NotOurFilesTests : IDisposable
     {
         File.WriteAllBytes(HistoryFile + suffix, []);
 
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 5));
             Assert.Equal(1, (await history.SummarizeAsync()).GameCount);

@@ -1,4 +1,4 @@
-using Calquin.Desktop.History;
+using Calquin.Desktop.Store;
 using Microsoft.Data.Sqlite;
 
 namespace Calquin.Desktop.Tests.History;
@@ -50,7 +50,7 @@ internal static class OddRows
     /// <summary>Writes the two games with the game's own history, then runs the statement, if any, on the file.</summary>
     public static void Write(string path, string? odd)
     {
-        using (var history = new SqliteGameHistory(path, new Engine.Platform.LogRecorder()))
+        using (var history = new DataStore(path, new Engine.Platform.LogRecorder(), StorePatience.Command))
         {
             history.Record(History.Games.Ended(0, 4, -12, (0, 1, 2.0), (1, 0, 4.0)));
             history.Record(History.Games.Ended(90, 11, null, (2, 3, null), (0, 0, 3.0)));

@@ -1,7 +1,7 @@
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Cli;
-using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
 
@@ -30,12 +30,12 @@ public sealed class OddRowsTests : IDisposable
     [MemberData(nameof(OddRows.Each), MemberType = typeof(OddRows))]
     public async Task TheGame_LeavesTheRowOut_WithOneWarningForTheRun(string odd, string statement)
     {
-        OddRows.Write(_clean.File(DataFolder.HistoryFileName), null);
-        OddRows.Write(_odd.File(DataFolder.HistoryFileName), statement);
+        OddRows.Write(_clean.File(DataFolder.DatabaseFileName), null);
+        OddRows.Write(_odd.File(DataFolder.DatabaseFileName), statement);
         var log = new LogRecorder();
 
         var clean = await SummaryOf(_clean, new LogRecorder());
-        using var history = new SqliteGameHistory(_odd.File(DataFolder.HistoryFileName), log);
+        using var history = new DataStore(_odd.File(DataFolder.DatabaseFileName), log, StorePatience.Command);
         var read = await history.SummarizeAsync();
         var again = await history.SummarizeAsync();
 
@@ -58,7 +58,7 @@ public sealed class OddRowsTests : IDisposable
         // Each count within what the game keeps, their sums far past it.
         var rows = string.Join(", ", Enumerable.Range(100, 6).Select(number => $"(1, {number}, 3, 0, 2000000000, 1000000000, 1.0)"));
         OddRows.Write(
-            _odd.File(DataFolder.HistoryFileName),
+            _odd.File(DataFolder.DatabaseFileName),
             "INSERT INTO questions (game_id, number, operator, hidden, right_taps, wrong_taps, seconds_to_right) VALUES " + rows);
 
         var division = Assert.Single((await SummaryOf(_odd, new LogRecorder())).Operators, stats => stats.Operator == 3);
@@ -74,8 +74,8 @@ public sealed class OddRowsTests : IDisposable
 
     private void AssertStatsLeaveOut(string odd, string statement, string[] options)
     {
-        OddRows.Write(_clean.File(DataFolder.HistoryFileName), null);
-        OddRows.Write(_odd.File(DataFolder.HistoryFileName), statement);
+        OddRows.Write(_clean.File(DataFolder.DatabaseFileName), null);
+        OddRows.Write(_odd.File(DataFolder.DatabaseFileName), statement);
 
         var clean = Stats(_clean, options);
         var read = Stats(_odd, options);
@@ -88,7 +88,7 @@ public sealed class OddRowsTests : IDisposable
 
     private static async Task<HistorySummary> SummaryOf(TempFolder folder, ILog log)
     {
-        using var history = new SqliteGameHistory(folder.File(DataFolder.HistoryFileName), log);
+        using var history = new DataStore(folder.File(DataFolder.DatabaseFileName), log, StorePatience.Command);
         return await history.SummarizeAsync();
     }
 

@@ -1,5 +1,6 @@
 using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
@@ -17,8 +18,8 @@ public sealed class ReadOnlyHistoryTests
     {
         using var scratch = new TempFolder();
         var folder = Directory.CreateDirectory(scratch.File("read-only")).FullName;
-        var file = Path.Combine(folder, DataFolder.HistoryFileName);
-        using (var history = new SqliteGameHistory(file, new LogRecorder()))
+        var file = Path.Combine(folder, DataFolder.DatabaseFileName);
+        using (var history = new DataStore(file, new LogRecorder(), StorePatience.Command))
         {
             history.Record(Ended(0, 6));
         }
@@ -50,19 +51,19 @@ public sealed class ReadOnlyHistoryTests
         using var scratch = new TempFolder();
         var written = Directory.CreateDirectory(scratch.File("written")).FullName;
         var folder = Directory.CreateDirectory(scratch.File("copied")).FullName;
-        var file = Path.Combine(written, DataFolder.HistoryFileName);
-        using (var history = new SqliteGameHistory(file, new LogRecorder()))
+        var file = Path.Combine(written, DataFolder.DatabaseFileName);
+        using (var history = new DataStore(file, new LogRecorder(), StorePatience.Command))
         {
             history.Record(Ended(0, 6));
             history.Record(Ended(1, 7));
         }
 
-        using (var database = HistoryDatabase.Open(file))
+        using (var database = HistoryDatabase.Open(file, StorePatience.Command.Opening))
         {
-            database.Insert(Ended(2, 8));
-            database.Insert(Ended(3, 9));
+            database.Insert([Ended(2, 8)]);
+            database.Insert([Ended(3, 9)]);
             Assert.True(new FileInfo(file + "-wal").Length > 0);
-            foreach (var name in new[] { DataFolder.HistoryFileName, DataFolder.HistoryFileName + "-wal" })
+            foreach (var name in new[] { DataFolder.DatabaseFileName, DataFolder.DatabaseFileName + "-wal" })
             {
                 File.Copy(Path.Combine(written, name), Path.Combine(folder, name));
             }

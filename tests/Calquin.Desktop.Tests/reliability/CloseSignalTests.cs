@@ -1,5 +1,4 @@
 using System.Globalization;
-using Calquin.Desktop.Platform;
 using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Tests.Support;
 
@@ -41,6 +40,6 @@ public sealed class CloseSignalTests
         // Frame, shown, processor time, and for a frame that acted on input when that input came.
         Assert.All(lines, line => Assert.InRange(line.Split(' ').Select(field => long.Parse(field, CultureInfo.InvariantCulture)).Count(), 3, 4));
         Assert.True(WindowPicture.Load(screenshot).IsLight(WindowSpots.AnswerTile), "the last frame's picture is not the game screen");
-        Assert.False(File.Exists(Path.Combine(data, DataFolder.SettingsFileName)), "the game in progress was stored");
+        Assert.False(Store.StoredSettings.In(data).ContainsKey("LAST_SCORE"), "the game in progress was stored");
     }
 }

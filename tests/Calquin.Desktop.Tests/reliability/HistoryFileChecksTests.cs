@@ -25,7 +25,7 @@ public sealed class HistoryFileChecksTests
     {
         using var folder = new TempFolder();
         Assert.Equal(0, CalquinProgram.Run(["autoplay", "--games", "1", "--seed", "4", "--data-dir", folder.Path], s_unchanged).ExitCode);
-        var pipe = folder.File(DataFolder.HistoryFileName + suffix);
+        var pipe = folder.File(DataFolder.DatabaseFileName + suffix);
         File.Delete(pipe);
         NamedPipe.Make(pipe);
 
@@ -35,7 +35,7 @@ public sealed class HistoryFileChecksTests
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.Single(played.Output, line => line.StartsWith("game=", StringComparison.Ordinal));
         var warning = Assert.Single(played.Errors, line => line.Contains("game history", StringComparison.Ordinal));
-        Assert.Contains($"{DataFolder.HistoryFileName}{suffix} is a named pipe", warning, StringComparison.Ordinal);
+        Assert.Contains($"{DataFolder.DatabaseFileName}{suffix} is a named pipe", warning, StringComparison.Ordinal);
         Assert.True(stats.ExitCode == 1, stats.ToString());
         Assert.Empty(stats.Output);
         Assert.Contains("is a named pipe", Assert.Single(stats.Errors), StringComparison.Ordinal);

@@ -55,14 +55,14 @@ public sealed class LongPathTests
     private static string FolderWithHistoryPathOf(string root, int bytes)
     {
         var folder = root;
-        var historyPath = Path.Combine(folder, DataFolder.HistoryFileName);
+        var historyPath = Path.Combine(folder, DataFolder.DatabaseFileName);
         while (Encoding.UTF8.GetByteCount(historyPath) < bytes)
         {
             // Each step adds a separator and a name; the last name takes what is left, and never leaves a single byte.
             var left = bytes - Encoding.UTF8.GetByteCount(historyPath) - 1;
             var name = left <= FolderNameLength ? left : Math.Min(FolderNameLength, left - 2);
             folder = Path.Combine(folder, new string('h', name));
-            historyPath = Path.Combine(folder, DataFolder.HistoryFileName);
+            historyPath = Path.Combine(folder, DataFolder.DatabaseFileName);
         }
 
         Assert.Equal(bytes, Encoding.UTF8.GetByteCount(historyPath));

@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
-using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Tests.Support;
 
@@ -149,19 +148,19 @@ public sealed class MissingPartsTests
     }
 
     /// <summary>
-    /// The same bot games with the same stored settings, once in a folder the program may write and
-    /// once in one mounted read-only: the read-only run must print the very same results and
-    /// settings, say once that it keeps them for this run and once that it keeps no history, and
-    /// leave the file as it was.
+    /// The same bot games with the same stored settings (in the settings file of earlier
+    /// versions), once in a folder the program may write and once in one mounted read-only: the
+    /// read-only run must print the very same results and settings, say once that it keeps them
+    /// for this run only, and leave the file as it was.
     /// </summary>
     [Fact]
-    public void ReadOnlyDataFolder_KeepsTheResultsForTheRun_WithAWarningForTheSettingsAndOneForTheHistory()
+    public void ReadOnlyDataFolder_KeepsTheResultsForTheRun_WithOneWarning()
     {
         using var scratch = new TempFolder();
         var writable = Directory.CreateDirectory(scratch.File("writable")).FullName;
         var readOnly = Directory.CreateDirectory(scratch.File("read-only")).FullName;
-        File.WriteAllText(Path.Combine(writable, DataFolder.SettingsFileName), StoredBefore);
-        File.WriteAllText(Path.Combine(readOnly, DataFolder.SettingsFileName), StoredBefore);
+        File.WriteAllText(Path.Combine(writable, OldSettingsFile.Name), StoredBefore);
+        File.WriteAllText(Path.Combine(readOnly, OldSettingsFile.Name), StoredBefore);
 
         var stored = CalquinProgram.Run(Autoplay(writable), s_unchanged);
         var kept = CalquinProgram.Run(Autoplay(readOnly), s_unchanged, PrivateMounts.WithReadOnlyFolder(readOnly));
@@ -170,16 +169,14 @@ public sealed class MissingPartsTests
         Assert.True(kept.ExitCode == 0, kept.ToString());
         Assert.Equal(stored.Output, kept.Output);
         Assert.Contains(kept.Output, line => line.StartsWith("game=2 ", StringComparison.Ordinal) && line.Contains(" best=5000 ", StringComparison.Ordinal));
-        Assert.Equal(SettingLines(Path.Combine(writable, DataFolder.SettingsFileName)), kept.Output.Where(line => !line.StartsWith("game=", StringComparison.Ordinal)));
+        Assert.Equal(SettingLines(Store.StoredSettings.In(writable)), kept.Output.Where(line => !line.StartsWith("game=", StringComparison.Ordinal)));
 
-        var warning = Assert.Single(kept.Errors, line => line.Contains("kept for this run only", StringComparison.Ordinal));
-        Assert.StartsWith("warning: Could not save the settings", warning, StringComparison.Ordinal);
-        // The history of games cannot be kept there either: it says so once, and costs nothing else.
-        var historyWarning = Assert.Single(kept.Errors, line => line.Contains("game history", StringComparison.Ordinal));
-        Assert.EndsWith("the games of this run are not recorded.", historyWarning, StringComparison.Ordinal);
-        Assert.Equal(stored.Errors, kept.Errors.Where(line => line != warning && line != historyWarning));
+        var warning = Assert.Single(kept.Errors, line => line.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.EndsWith("the game keeps its settings and games in memory for this run only.", warning, StringComparison.Ordinal);
+        // The writable folder's run took the old file in, and said so; the read-only one could not.
+        Assert.Equal(stored.Errors.Where(line => !line.Contains(OldSettingsFile.Name, StringComparison.Ordinal)), kept.Errors.Where(line => line != warning));
         Assert.DoesNotContain(kept.Errors, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
-        Assert.Equal(StoredBefore, File.ReadAllText(Path.Combine(readOnly, DataFolder.SettingsFileName)));
+        Assert.Equal(StoredBefore, File.ReadAllText(Path.Combine(readOnly, OldSettingsFile.Name)));
     }
 
     /// <summary>
@@ -196,9 +193,9 @@ public sealed class MissingPartsTests
 
     private static string[] Autoplay(string dataFolder) => ["autoplay", "--games", "2", "--seed", AutoplaySeed, "--data-dir", dataFolder];
 
-    /// <summary>A settings file as autoplay prints the settings: one KEY=VALUE line each, in key order.</summary>
-    private static IEnumerable<string> SettingLines(string settingsFile) =>
-        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settingsFile))!
+    /// <summary>Stored settings as autoplay prints them: one KEY=VALUE line each, in key order.</summary>
+    private static IEnumerable<string> SettingLines(Dictionary<string, int> settings) =>
+        settings
             .OrderBy(pair => pair.Key, StringComparer.Ordinal)
             .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Key}={pair.Value}"));
 

@@ -29,7 +29,7 @@ public sealed class OddRowsWindowTests
         var data = Directory.CreateTempSubdirectory("calquin-odd-rows-test-");
         try
         {
-            OddRows.Write(Path.Combine(data.FullName, DataFolder.HistoryFileName), OddRows.Statement(odd));
+            OddRows.Write(Path.Combine(data.FullName, DataFolder.DatabaseFileName), OddRows.Statement(odd));
             using var game = CalquinWindow.Start(display.Display, data.FullName, Seed);
             Thread.Sleep(MenuGrowsIn);
 

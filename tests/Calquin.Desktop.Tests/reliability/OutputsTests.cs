@@ -1,4 +1,3 @@
-using Calquin.Desktop.Platform;
 using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Tests.Support;
 
@@ -43,7 +42,7 @@ public sealed class OutputsTests
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains(run.Output, output => output.StartsWith("game=2 ", StringComparison.Ordinal));
         Assert.Contains("NUMOFLEVELPLAYED=2", run.Output);
-        Assert.Contains("\"NUMOFLEVELPLAYED\":2", File.ReadAllText(Path.Combine(folder.Path, DataFolder.SettingsFileName)), StringComparison.Ordinal);
+        Assert.Equal(2, Store.StoredSettings.In(folder.Path)["NUMOFLEVELPLAYED"]);
     }
 
     private static bool IsTheProgramsOwn(string line) =>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Calquin.Desktop.Platform;
 using Calquin.Desktop.Tests.Window;
 using Calquin.Engine.Tests.Support;
@@ -34,7 +33,7 @@ public sealed class TwoCopiesTests
             Assert.DoesNotContain(run.Errors, line => line.Contains("settings", StringComparison.OrdinalIgnoreCase) || line.StartsWith("error: ", StringComparison.Ordinal));
         }
 
-        var stored = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(folder.Path, DataFolder.SettingsFileName)))!;
+        var stored = Store.StoredSettings.In(folder.Path);
         var scores = finished.SelectMany(run => GameLines(run).Select(line => line["score"])).ToList();
         Assert.Equal(2 * GamesEach, scores.Count);
         Assert.Equal(2 * GamesEach, stored["NUMOFLEVELPLAYED"]);
@@ -56,7 +55,7 @@ public sealed class TwoCopiesTests
         Assert.Equal(0, Program.Run(["stats", "--csv", "--data-dir", folder.Path], csv, TextWriter.Null));
         var kept = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(line => int.Parse(line.Split(',')[1], CultureInfo.InvariantCulture));
         Assert.Equal(scores.Order(), kept.Order());
-        Assert.Empty(Directory.GetFiles(folder.Path, DataFolder.HistoryFileName + ".bad-*"));
+        Assert.Empty(Directory.GetFiles(folder.Path, DataFolder.DatabaseFileName + ".bad-*"));
     }
 
     private static RunningProgram Start(string folder, string seed) =>

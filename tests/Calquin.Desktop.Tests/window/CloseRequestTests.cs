@@ -1,4 +1,4 @@
-using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Tests.Support;
 
 namespace Calquin.Desktop.Tests.Window;
@@ -48,8 +48,7 @@ public sealed class CloseRequestTests
         using var manager = Openbox.Start(display.Display);
         using var scratch = new TempFolder();
         var data = Directory.CreateDirectory(scratch.File("data")).FullName;
-        var settings = Path.Combine(data, DataFolder.SettingsFileName);
-        File.WriteAllText(settings, StoredBefore);
+        File.WriteAllText(Path.Combine(data, OldSettingsFile.Name), StoredBefore);
 
         using (var game = CalquinWindow.Start(display.Display, data, Seed, moreArguments: ["--size", DefaultSize]))
         {
@@ -62,7 +61,7 @@ public sealed class CloseRequestTests
             Assert.DoesNotContain(game.Log.Snapshot(), line => line.StartsWith("error: ", StringComparison.Ordinal));
         }
 
-        Assert.Equal(StoredBefore, File.ReadAllText(settings));
+        Assert.Equal(new Dictionary<string, int> { ["BEST_SCORE"] = 20, ["GAMEOVER_COUNT"] = 4 }, Store.StoredSettings.In(data));
         var history = CalquinProgram.Run(["stats", "--data-dir", data], new Dictionary<string, string?>());
         Assert.True(history.ExitCode == 0 && history.Output.Contains(NoGamesLine), $"Closed on {screen}, a game was recorded: {history}");
     }

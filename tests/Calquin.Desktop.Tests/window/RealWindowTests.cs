@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using SkiaSharp;
 using static Calquin.Desktop.Tests.Window.WindowSpots;
 
@@ -66,7 +65,7 @@ public sealed class RealWindowTests
         var data = Directory.CreateTempSubdirectory("calquin-window-test-");
         try
         {
-            File.WriteAllText(Path.Combine(data.FullName, DataFolder.SettingsFileName), $"{{\"NUMOFLEVELPLAYED\": {GamesBeforeThePopup}}}");
+            File.WriteAllText(Path.Combine(data.FullName, OldSettingsFile.Name), $"{{\"NUMOFLEVELPLAYED\": {GamesBeforeThePopup}}}");
             using (var game = CalquinWindow.Start(display.Display, data.FullName, Seed))
             {
                 Play(game);
@@ -296,9 +295,9 @@ public sealed class RealWindowTests
 
     private static Dictionary<string, int> StoredSettings(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, DataFolder.SettingsFileName);
-        Assert.True(File.Exists(path), $"No settings file at {path}.");
-        return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+        var stored = Store.StoredSettings.In(dataFolder);
+        Assert.NotEmpty(stored);
+        return stored;
     }
 
     /// <summary>A button's box in canvas units, and where its middle is when the test knows it.</summary>

@@ -1,6 +1,7 @@
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
 using Calquin.Desktop.Platform;
+using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -8,18 +9,18 @@ using static Calquin.Desktop.Tests.History.Games;
 
 namespace Calquin.Desktop.Tests.History;
 
-public sealed class SqliteGameHistoryTests : IDisposable
+public sealed class DataStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly LogRecorder _log = new();
 
     /// <summary>In a folder not made yet, as on a first run with a fresh --data-dir.</summary>
-    private string HistoryFile => Path.Combine(_folder.Path, "data", DataFolder.HistoryFileName);
+    private string HistoryFile => Path.Combine(_folder.Path, "data", DataFolder.DatabaseFileName);
 
     [Fact]
     public async Task AnEmptyFolder_GetsTheSchema_AndTheGamesComeBackSummarised()
     {
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             Assert.Equal(HistorySummary.Empty, await history.SummarizeAsync());
             history.Record(Ended(0, 4, 7, (0, 1, 2.0), (1, 0, 4.0), (0, 0, 1.0)));
@@ -27,7 +28,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
             history.Record(Ended(2, 4, null, (0, 0, 5.0)));
         }
 
-        using var reopened = new SqliteGameHistory(HistoryFile, _log);
+        using var reopened = new DataStore(HistoryFile, _log, StorePatience.Command);
         var summary = await reopened.SummarizeAsync();
 
         Assert.Equal((3, 9, 17d / 3), (summary.GameCount, summary.BestScore, summary.MeanOfLastTen));
@@ -50,8 +51,8 @@ public sealed class SqliteGameHistoryTests : IDisposable
     public void TwoCopiesWritingAtOnce_BothKeepEveryGame()
     {
         const int GamesEach = 40;
-        using (var first = new SqliteGameHistory(HistoryFile, _log))
-        using (var second = new SqliteGameHistory(HistoryFile, _log))
+        using (var first = new DataStore(HistoryFile, _log, StorePatience.Command))
+        using (var second = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             Parallel.Invoke(
                 () => RecordMany(first, 0),
@@ -64,7 +65,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
         Assert.Equal((long)HistorySchema.LatestVersion, Scalar(raw, "SELECT COUNT(*) FROM schema_migrations"));
         Assert.Empty(_log.Entries);
 
-        static void RecordMany(SqliteGameHistory history, int firstScore)
+        static void RecordMany(DataStore history, int firstScore)
         {
             for (var i = 0; i < GamesEach; i++)
             {
@@ -76,14 +77,14 @@ public sealed class SqliteGameHistoryTests : IDisposable
     [Fact]
     public async Task AHistoryLockedByAnotherProgram_CostsThatGameOneWarning_AndLaterGamesAreKept()
     {
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 1));
         }
 
         using var holder = Raw();
         Execute(holder, "BEGIN EXCLUSIVE");
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(1, 2));
             // The write waits out the busy timeout on the history's thread, then gives up on that game.
@@ -118,7 +119,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
         }
 
         var before = File.ReadAllBytes(HistoryFile);
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 3));
             Assert.Equal(1, (await history.SummarizeAsync()).GameCount);
@@ -127,7 +128,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("moved it to", warning.Message, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(HistoryFile)!, DataFolder.HistoryFileName + ".bad-*"));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(HistoryFile)!, DataFolder.DatabaseFileName + ".bad-*"));
         Assert.Matches(@"history\.db\.bad-\d{8}T\d{6}Z$", aside);
         Assert.Equal(before, File.ReadAllBytes(aside));
     }
@@ -135,7 +136,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
     [Fact]
     public async Task ADatabaseFromANewerGame_IsLeftAlone_WithOneWarning()
     {
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 3));
         }
@@ -145,7 +146,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
             Execute(raw, "INSERT INTO schema_migrations (version, applied_utc) VALUES (99, 'later')");
         }
 
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(1, 5));
             Assert.False((await history.SummarizeAsync()).IsAvailable);
@@ -164,7 +165,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
     public async Task AFileRenamedOverTheHistory_IsOpenedAfresh_AtTheNextGame_WithOneWarning()
     {
         var synced = _folder.File("synced.db");
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             history.Record(Ended(0, 1));
             Assert.Equal(1, (await history.SummarizeAsync()).GameCount);
@@ -191,7 +192,7 @@ public sealed class SqliteGameHistoryTests : IDisposable
     /// <summary>A real history whose table pages are then overwritten, as a bad disk sector or a cut copy leaves it.</summary>
     private void WriteDamagedDatabase()
     {
-        using (var history = new SqliteGameHistory(HistoryFile, _log))
+        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
         {
             for (var i = 0; i < 200; i++)
             {
