@@ -125,6 +125,12 @@ internal sealed class HistoryDatabase : IDisposable
             return OpenForReading(path);
         }
 
+        if (database.Version() > HistorySchema.LatestVersion)
+        {
+            database.Dispose();
+            throw new HistoryRefusedException("it is from a newer version of the game, and is left as it is");
+        }
+
         if (SQLitePCL.raw.sqlite3_db_readonly(database._connection.Handle, "main") != 1)
         {
             return database;

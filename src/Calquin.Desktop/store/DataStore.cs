@@ -224,10 +224,15 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
 
         if (database.IsWritable)
         {
-            _holdsLock = Guarded(() => database.TryBeginWrite(patience));
+            var locked = Guarded<bool?>(() => database.TryBeginWrite(patience));
+            _holdsLock = locked == true;
             if (!_holdsLock)
             {
-                NoteWaitedOut(patience);
+                if (locked == false)
+                {
+                    NoteWaitedOut(patience);
+                }
+
                 return;
             }
 

@@ -52,7 +52,7 @@ public sealed class NotOurFilesTests : IDisposable
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(said, warning.Message, StringComparison.Ordinal);
-        Assert.Contains("the games of this run are not recorded", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("the game keeps its settings and games in memory for this run only", warning.Message, StringComparison.Ordinal);
         Assert.Equal((1, ""), (exitCode, output));
         Assert.Matches($"^calquin: the game history '.*' could not be read: .*{said}[^\n]*\n$", error);
         Assert.Equal(before, Snapshot(target));

@@ -32,7 +32,7 @@ public sealed class ReadOnlyHistoryTests
 
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.Equal(2, played.Output.Count(line => line.StartsWith("game=", StringComparison.Ordinal)));
-        var warning = Assert.Single(played.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+        var warning = Assert.Single(played.Errors, line => line.Contains("game's database", StringComparison.Ordinal));
         Assert.StartsWith("warning: ", warning, StringComparison.Ordinal);
         Assert.DoesNotContain(played.Errors, line => line.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(file));
@@ -79,7 +79,7 @@ public sealed class ReadOnlyHistoryTests
         Assert.Equal(["9", "8", "7", "6"], stats.Output.Skip(1).Select(line => line.Split(',')[1]));
         Assert.Empty(stats.Errors);
         Assert.True(played.ExitCode == 0, played.ToString());
-        var warning = Assert.Single(played.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+        var warning = Assert.Single(played.Errors, line => line.Contains("game's database", StringComparison.Ordinal));
         Assert.Contains("nothing of this run will be recorded", warning, StringComparison.Ordinal);
         Assert.Equal(before, Directory.GetFiles(folder).Select(File.ReadAllBytes));
     }

@@ -34,7 +34,7 @@ public sealed class HistoryFileChecksTests
 
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.Single(played.Output, line => line.StartsWith("game=", StringComparison.Ordinal));
-        var warning = Assert.Single(played.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+        var warning = Assert.Single(played.Errors, line => line.Contains("game's database", StringComparison.Ordinal));
         Assert.Contains($"{DataFolder.DatabaseFileName}{suffix} is a named pipe", warning, StringComparison.Ordinal);
         Assert.True(stats.ExitCode == 1, stats.ToString());
         Assert.Empty(stats.Output);
@@ -57,7 +57,7 @@ public sealed class HistoryFileChecksTests
         foreach (var run in new[] { first, second, stats })
         {
             Assert.True(run.ExitCode == 0, run.ToString());
-            Assert.DoesNotContain(run.Errors, line => line.Contains("game history", StringComparison.Ordinal));
+            Assert.DoesNotContain(run.Errors, line => line.Contains("game's database", StringComparison.Ordinal));
         }
 
         Assert.Equal("games: 4", stats.Output[0]);

@@ -25,6 +25,6 @@ public sealed class LogLineTests
         var lines = error.ToString().Split(Environment.NewLine);
         Assert.DoesNotContain(lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, line => line.Contains('\u001b', StringComparison.Ordinal));
-        Assert.Contains(lines, line => line.StartsWith("warning: Could not save the settings", StringComparison.Ordinal) && line.Contains("x\\u000Aerror: forged \\u001B[2J", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("warning: The game's database", StringComparison.Ordinal) && line.Contains("x\\u000Aerror: forged \\u001B[2J", StringComparison.Ordinal));
     }
 }

@@ -31,7 +31,7 @@ public sealed class LongPathTests
         var read = Program.Run(["stats", "--data-dir", folder], output, error);
 
         Assert.Equal((0, 0), (played, read));
-        Assert.DoesNotContain("warning: The game history", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("warning: The game's database", error.ToString(), StringComparison.Ordinal);
         Assert.Contains("games: 1\n", output.ToString(), StringComparison.Ordinal);
     }
 

@@ -50,7 +50,7 @@ public sealed class TwoCopiesTests
         Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
 
         // The history of games keeps every game of both copies as well, with no warning.
-        Assert.DoesNotContain(finished.SelectMany(run => run.Errors), line => line.Contains("game history", StringComparison.Ordinal));
+        Assert.DoesNotContain(finished.SelectMany(run => run.Errors), line => line.Contains("game's database", StringComparison.Ordinal));
         using var csv = new StringWriter();
         Assert.Equal(0, Program.Run(["stats", "--csv", "--data-dir", folder.Path], csv, TextWriter.Null));
         var kept = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(line => int.Parse(line.Split(',')[1], CultureInfo.InvariantCulture));

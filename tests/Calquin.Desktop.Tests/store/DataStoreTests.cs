@@ -7,8 +7,9 @@ using Calquin.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
 using static Calquin.Desktop.Tests.History.Games;
 
-namespace Calquin.Desktop.Tests.History;
+namespace Calquin.Desktop.Tests.Store;
 
+/// <summary>The game's database as the window and the commands use it: settings and games, copies, locks, damage and the old settings file.</summary>
 public sealed class DataStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -75,32 +76,184 @@ public sealed class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task AHistoryLockedByAnotherProgram_CostsThatGameOneWarning_AndLaterGamesAreKept()
+    public void AFramesSavedSettingsAndItsGame_AreOneTransaction_CommittedAsTheFrameEnds()
     {
-        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
+        using var store = new DataStore(HistoryFile, _log, StorePatience.Command);
+        using var reader = Raw();
+
+        store.BeginFrame();
+        store.SetInt("BEST_SCORE", 9);
+        store.Save();
+        store.Record(Ended(0, 9));
+        Assert.Equal((0L, 0L), (Scalar(reader, "SELECT COUNT(*) FROM settings"), Scalar(reader, "SELECT COUNT(*) FROM games")));
+        store.EndFrame();
+
+        Assert.Equal((9L, 9L), (Scalar(reader, "SELECT value FROM settings WHERE key = 'BEST_SCORE'"), Scalar(reader, "SELECT score FROM games")));
+        Assert.True(store.AllKept);
+        Assert.Empty(_log.Entries);
+    }
+
+    /// <summary>Each frame reads a counter and writes it one higher: copies taking whole turns lose no count.</summary>
+    [Fact]
+    public void CopiesCountingInTheirFrames_LoseNoCount()
+    {
+        const int Copies = 3;
+        const int FramesEach = 150;
+        var stores = Enumerable.Range(0, Copies).Select(_ => new DataStore(HistoryFile, _log, StorePatience.Command)).ToList();
+        Parallel.ForEach(stores, store =>
         {
-            history.Record(Ended(0, 1));
+            for (var frame = 0; frame < FramesEach; frame++)
+            {
+                store.BeginFrame();
+                store.SetInt("COUNT", store.GetInt("COUNT", 0) + 1);
+                store.Save();
+                store.EndFrame();
+            }
+        });
+        stores.ForEach(store => store.Dispose());
+
+        using var check = new DataStore(HistoryFile, _log, StorePatience.Command);
+        Assert.Equal(Copies * FramesEach, check.GetInt("COUNT", 0));
+        Assert.Empty(_log.Entries);
+    }
+
+    /// <summary>
+    /// Another program (or a paused copy) holds the write lock: the store waits for it once, says
+    /// so once, then goes on without waiting, keeping its values and games in memory, and writes
+    /// them all at the first turn after the lock is let go.
+    /// </summary>
+    [Fact]
+    public void ALockHeldElsewhere_IsWaitedForOnce_AndWhatWaitsInMemoryIsWrittenOnceItIsFree()
+    {
+        var patience = new StorePatience(TimeSpan.FromMilliseconds(300), TimeSpan.FromMilliseconds(300));
+        const int Frames = 20;
+        using (var first = new DataStore(HistoryFile, _log, StorePatience.Command))
+        {
+            first.Record(Ended(0, 1));
         }
 
         using var holder = Raw();
-        Execute(holder, "BEGIN EXCLUSIVE");
-        using (var history = new DataStore(HistoryFile, _log, StorePatience.Command))
+        Execute(holder, "BEGIN IMMEDIATE");
+        using var store = new DataStore(HistoryFile, _log, patience);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 1; frame <= Frames; frame++)
         {
-            history.Record(Ended(1, 2));
-            // The write waits out the busy timeout on the history's thread, then gives up on that game.
-            for (var waited = 0; _log.Entries.Count == 0 && waited < 600; waited++)
-            {
-                await Task.Delay(50);
-            }
+            store.BeginFrame();
+            store.SetInt("LAST_SCORE", frame);
+            store.Save();
+            store.Record(Ended(frame, frame));
+            store.EndFrame();
+        }
 
-            Execute(holder, "ROLLBACK");
-            history.Record(Ended(2, 3));
-            Assert.Equal([3, 1], (await history.SummarizeAsync()).Top.Select(game => game.Score));
+        // Waiting at every turn would have taken the patience twenty times over.
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, patience.EachTurn * (Frames / 2));
+        Assert.False(store.AllKept);
+        Execute(holder, "ROLLBACK");
+        store.BeginFrame();
+        Assert.Equal(Frames, store.GetInt("LAST_SCORE", 0));
+        store.EndFrame();
+
+        Assert.True(store.AllKept);
+        Assert.Equal((long)Frames + 1, Scalar(holder, "SELECT COUNT(*) FROM games"));
+        Assert.Equal((long)Frames, Scalar(holder, "SELECT value FROM settings WHERE key = 'LAST_SCORE'"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("writes them once the database is free", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SettingsRowsInAnotherShape_AreLeftOut_WithOneWarning()
+    {
+        using (var store = new DataStore(HistoryFile, _log, StorePatience.Command))
+        {
+            store.SetInt("BEST_SCORE", 7);
+            store.Save();
+        }
+
+        using (var raw = Raw())
+        {
+            Execute(raw, "INSERT INTO settings (key, value) VALUES ('TEXT', 'seven'), ('HUGE', 1099511627776), (X'4142', 3)");
+        }
+
+        using var reopened = new DataStore(HistoryFile, _log, StorePatience.Command);
+        Assert.Equal([KeyValuePair.Create("BEST_SCORE", 7)], reopened.All());
+        Assert.Contains("3 stored settings that the game did not write", Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheSettingsFileOfEarlierVersions_IsTakenInOnce_AndKeptBesideUnderAnotherName()
+    {
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(HistoryFile)!).FullName;
+        var old = Path.Combine(folder, OldSettingsFile.Name);
+        File.WriteAllText(old, "\uFEFF{\"BEST_SCORE\": 42, \"OWN_OFFSET\": -7}");
+
+        using (var store = new DataStore(HistoryFile, _log, StorePatience.Command))
+        {
+            Assert.Equal([KeyValuePair.Create("BEST_SCORE", 42), KeyValuePair.Create("OWN_OFFSET", -7)], store.All());
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(folder, OldSettingsFile.Name + ".imported-*"));
+        Assert.False(File.Exists(old));
+        var told = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Info, told.Level);
+        Assert.Contains($"the old file is kept as '{kept}'", told.Message, StringComparison.Ordinal);
+
+        // An older version run since writes the file again: the database's settings are the ones kept.
+        File.WriteAllText(old, "{\"BEST_SCORE\": 1}");
+        using var again = new DataStore(HistoryFile, _log, StorePatience.Command);
+        Assert.Equal(42, again.GetInt("BEST_SCORE", 0));
+        Assert.True(File.Exists(old));
+    }
+
+    [Fact]
+    public void TwoCopiesStartingAtOnce_TakeTheOldSettingsInOnce()
+    {
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(HistoryFile)!).FullName;
+        File.WriteAllText(Path.Combine(folder, OldSettingsFile.Name), "{\"NUMOFLEVELPLAYED\": 12}");
+
+        var stores = new DataStore[2];
+        Parallel.For(0, stores.Length, copy => stores[copy] = new DataStore(HistoryFile, _log, StorePatience.Command));
+
+        Assert.All(stores, store => Assert.Equal(12, store.GetInt("NUMOFLEVELPLAYED", 0)));
+        Array.ForEach(stores, store => store.Dispose());
+        Assert.Single(Directory.GetFiles(folder, OldSettingsFile.Name + ".imported-*"));
+        Assert.Single(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("a link", "is a link")]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("damaged", "could not be read")]
+    public void AnOldSettingsFileThatIsNotOne_IsNotTakenIn_WithOneWarning(string planted, string said)
+    {
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(HistoryFile)!).FullName;
+        var old = Path.Combine(folder, OldSettingsFile.Name);
+        var elsewhere = _folder.File("report.json");
+        File.WriteAllText(elsewhere, "{\"BEST_SCORE\": 99}");
+        switch (planted)
+        {
+            case "a link":
+                File.CreateSymbolicLink(old, elsewhere);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(old);
+                break;
+            default:
+                File.WriteAllText(old, "{\"BEST_SCORE\": ");
+                break;
+        }
+
+        using (var store = new DataStore(HistoryFile, _log, StorePatience.Command))
+        {
+            Assert.Empty(store.All());
         }
 
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("is locked by another program", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(said, warning.Message, StringComparison.Ordinal);
+        Assert.Equal("{\"BEST_SCORE\": 99}", File.ReadAllText(elsewhere));
+        // Only a damaged file of its own is moved aside; what is not one is left where it is.
+        Assert.Equal(planted == "damaged", Directory.GetFiles(folder, OldSettingsFile.Name + ".bad-*").Length == 1);
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public sealed class RanksWindowTests
             game.Press("Escape");
             Assert.True(game.WaitForExit(ExitTimeout), "Esc on the bare menu did not end the program.");
             Assert.Equal(0, game.ExitCode);
-            Assert.DoesNotContain(game.Log.Snapshot(), line => line.StartsWith("error: ", StringComparison.Ordinal) || line.Contains("game history", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Log.Snapshot(), line => line.StartsWith("error: ", StringComparison.Ordinal) || line.Contains("game history", StringComparison.Ordinal) || line.Contains("game's database", StringComparison.Ordinal));
         }
         finally
         {
