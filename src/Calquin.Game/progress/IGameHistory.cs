@@ -1,8 +1,9 @@
 namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
-/// Where finished games are kept. Both calls return at once: the keeping and the reading happen
-/// away from the frame, and a history that fails costs only itself (it says so once in the log).
+/// Where finished games are kept. Both calls return at once: a game is kept with the frame's own
+/// saved settings, as the frame ends, and the reading happens away from the frame; a history that
+/// fails costs only itself (it says so once in the log).
 /// </summary>
 public interface IGameHistory
 {
