@@ -6,7 +6,8 @@ namespace Calquin.Desktop.Store;
 /// <summary>
 /// The settings file earlier versions of the game kept beside the history: a JSON object of keys
 /// and whole numbers, taken into the database once. It is looked at as the database's own files
-/// are, without following a link or opening a pipe, and read only when it is a file of its own.
+/// are, without opening it, and read only when it is a regular file; a link to one (earlier
+/// versions advised linking it into a synced folder) is read through, and nothing is written there.
 /// </summary>
 internal static class OldSettingsFile
 {
@@ -23,22 +24,17 @@ internal static class OldSettingsFile
     /// The settings the file at path holds; empty when there is none, or nothing to read in it (an
     /// empty entry is also what a pipe or a device looks like where the system cannot tell them
     /// apart). Throws an <see cref="InvalidDataException"/> saying why when it is not a settings
-    /// file: a link, a folder, a pipe, a device, or text that is not one.
+    /// file: a folder, a pipe, a device, a link to none of them or to nothing, or text that is not one.
     /// </summary>
     public static IReadOnlyDictionary<string, int> Read(string path)
     {
-        var kind = FileEntry.KindOf(path);
-        if (kind == FileKind.Missing)
+        if (FileEntry.KindOf(path) == FileKind.Missing)
         {
             return new Dictionary<string, int>();
         }
 
-        if (kind != FileKind.RegularFile)
-        {
-            throw new InvalidDataException($"it is {HistoryFiles.Described(kind)}, not a file of the game's own");
-        }
-
-        var entry = new FileInfo(path);
+        var file = RegularFileAt(path);
+        var entry = new FileInfo(file);
         if (entry.Length == 0)
         {
             return new Dictionary<string, int>();
@@ -51,12 +47,38 @@ internal static class OldSettingsFile
 
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            return Parse(File.ReadAllBytes(file));
         }
         catch (JsonException unparsed)
         {
             throw new InvalidDataException(unparsed.Message, unparsed);
         }
+    }
+
+    /// <summary>The regular file path names, through a link if it is one; throws when there is none.</summary>
+    private static string RegularFileAt(string path)
+    {
+        var (file, kind, how) = (path, FileEntry.KindOf(path), "");
+        if (kind == FileKind.Link)
+        {
+            try
+            {
+                file = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            }
+            catch (IOException loop)
+            {
+                throw new InvalidDataException($"it is a link that leads nowhere ({loop.Message})", loop);
+            }
+
+            (kind, how) = (FileEntry.KindOf(file), "a link to ");
+        }
+
+        return kind switch
+        {
+            FileKind.RegularFile => file,
+            FileKind.Missing => throw new InvalidDataException("it is a link to nothing"),
+            _ => throw new InvalidDataException($"it is {how}{HistoryFiles.Described(kind)}, not a settings file"),
+        };
     }
 
     private static Dictionary<string, int> Parse(ReadOnlySpan<byte> json)

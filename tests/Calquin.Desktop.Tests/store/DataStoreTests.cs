@@ -221,7 +221,6 @@ public sealed class DataStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a link", "is a link")]
     [InlineData("a folder", "is a folder")]
     [InlineData("damaged", "could not be read")]
     public void AnOldSettingsFileThatIsNotOne_IsNotTakenIn_WithOneWarning(string planted, string said)
@@ -232,9 +231,6 @@ public sealed class DataStoreTests : IDisposable
         File.WriteAllText(elsewhere, "{\"BEST_SCORE\": 99}");
         switch (planted)
         {
-            case "a link":
-                File.CreateSymbolicLink(old, elsewhere);
-                break;
             case "a folder":
                 Directory.CreateDirectory(old);
                 break;
