@@ -240,22 +240,22 @@ fi
 played=$SECONDS
 ! grep -q '^error: ' "$log" || fail "the game logged an error"
 
-settings=$data/settings.json
-[ -f "$settings" ] || die "no settings.json in the data folder"
-stored() { grep -o "\"$1\": *-\?[0-9]\+" "$settings" | grep -o -- '-\?[0-9]\+$' || true; }
+[ -f "$data/history.db" ] || die "no history.db in the data folder"
+# The stored settings as the game reads them back: autoplay with no game prints each as KEY=VALUE.
+settings=$("$wine" "$game" autoplay --games 0 --data-dir "$data_windows" 2>"$work/settings.err" | tr -d '\r' || true)
+stored() { sed -n "s/^$1=\(-\?[0-9]\+\)$/\1/p" <<<"$settings"; }
 declare -A result
 complete=true
 for key in "${result_keys[@]}"; do
   result[$key]=$(stored "$key")
-  [ -n "${result[$key]}" ] || { fail "settings.json holds no $key: $(cat "$settings")"; complete=false; }
+  [ -n "${result[$key]}" ] || { fail "the stored settings hold no $key: $settings $(head -n 1 "$work/settings.err")"; complete=false; }
 done
 if $complete; then
-  [ "${result[LAST_LEVEL]}" -ge 1 ] || fail "settings.json says LAST_LEVEL ${result[LAST_LEVEL]}: a game is at level 1 or above"
+  [ "${result[LAST_LEVEL]}" -ge 1 ] || fail "the stored settings say LAST_LEVEL ${result[LAST_LEVEL]}: a game is at level 1 or above"
   ((result[LAST_SCORE] >= 0 && result[LAST_SCORE] == result[BEST_SCORE])) ||
-    fail "settings.json says LAST_SCORE ${result[LAST_SCORE]} and BEST_SCORE ${result[BEST_SCORE]}: a first game's score is the best"
-  [ "${result[GAMEOVER_COUNT]}" -eq 1 ] || fail "settings.json counts ${result[GAMEOVER_COUNT]} game overs, not 1"
+    fail "the stored settings say LAST_SCORE ${result[LAST_SCORE]} and BEST_SCORE ${result[BEST_SCORE]}: a first game's score is the best"
+  [ "${result[GAMEOVER_COUNT]}" -eq 1 ] || fail "the stored settings count ${result[GAMEOVER_COUNT]} game overs, not 1"
 fi
-[ -f "$data/history.db" ] || fail "no history.db in the data folder"
 
 # The history counts every tap, right or wrong, so it tells whether each input of the game arrived.
 history=$("$wine" "$game" stats --data-dir "$data_windows" --csv 2>"$work/stats.err" | tr -d '\r' | tail -n +2 || true)
@@ -266,7 +266,7 @@ else
   taps=$((right + wrong))
   [ "$taps" -eq $((keys + clicks)) ] ||
     fail "the history counts $taps answers for $keys keys and $clicks clicks on the answer tiles (each pressed and released at once)"
-  [ "$score" = "${result[LAST_SCORE]}" ] || fail "the history's score $score is not settings.json's LAST_SCORE ${result[LAST_SCORE]}"
+  [ "$score" = "${result[LAST_SCORE]}" ] || fail "the history's score $score is not the stored LAST_SCORE ${result[LAST_SCORE]}"
 fi
 
 timings="install $((installed - started)) s, build $((built - installed)) s, unpacking and Wine prefix $((prefixed - built)) s, game $((played - prefixed)) s"
