@@ -11,7 +11,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-bash scripts/debian-packages.sh desktop-file-utils xvfb
+bash scripts/debian-packages.sh desktop-file-utils xvfb xdotool
 
 die() {
   echo "check-deb: $1" >&2
@@ -70,7 +70,7 @@ fi
 for file in "${placed[@]}"; do
   [ -e "$root/$file" ] || die "the package put no /$file in place"
 done
-bash scripts/check-program.sh "$root/usr/bin/calquin" "$version"
+bash scripts/check-program.sh "$root/usr/bin/calquin" "$version" "$root/$desktop_entry"
 desktop-file-validate "$root/$desktop_entry" >"$work/validate" 2>&1 || { cat "$work/validate" >&2; die "desktop-file-validate refused /$desktop_entry"; }
 [ ! -s "$work/validate" ] || { cat "$work/validate" >&2; die "desktop-file-validate found faults in /$desktop_entry"; }
 

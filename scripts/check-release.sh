@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Unpacks the linux-x64 archive and runs the calquin in it from its own folder
-# (scripts/check-program.sh), as a player who downloaded it does.
+# (scripts/check-program.sh), as a player who downloaded it does, with the window class its
+# desktop entry names.
 #
 #   scripts/check-release.sh                                   builds the archive with scripts/release.sh
 #   CALQUIN_RELEASE=artifacts/release/1.2.0 scripts/check-release.sh
@@ -24,4 +25,4 @@ version=${version%-"$rid"}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 tar -C "$work" -xzf "$archive"
-bash scripts/check-program.sh "$work/$name/calquin" "$version"
+bash scripts/check-program.sh "$work/$name/calquin" "$version" "$work/$name/share/applications/com.brenvolt.Calquin.desktop"

@@ -21,7 +21,7 @@ bash scripts/release.sh "$version" >/dev/null
 if ! diff -q "$work/first" "$release/SHA256SUMS" >/dev/null; then
   # The lines of the second build that the first did not have: the files that came out different.
   changed=$(grep -vxF -f "$work/first" "$release/SHA256SUMS" | awk '{ print $2 }' | tr '\n' ' ')
-  echo "check-reproducible: built again, these came out different: ${changed:-(files missing)}" >&2
+  echo "check-reproducible: built again, these came out different: ${changed:-(files missing)} (was $release built from this commit?)" >&2
   exit 1
 fi
 echo "check-reproducible: built again from the same commit, the $(wc -l <"$release/SHA256SUMS") files of calquin $version are byte for byte the same"

@@ -28,7 +28,8 @@ rids=("$@")
 
 app_id=com.brenvolt.Calquin
 icon_sizes=(16 24 32 48 64 128 256 512 1024)
-epoch=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct)}
+epoch=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || true)}
+[ -n "$epoch" ] || { echo "release: no commit to date the files at: set SOURCE_DATE_EPOCH (seconds since 1970)" >&2; exit 2; }
 out=$PWD/artifacts/release/$version
 stage=$PWD/artifacts/stage
 rm -rf "$stage"
@@ -180,6 +181,7 @@ for rid in "${rids[@]}"; do
   esac
 done
 
-(cd "$out" && find . -maxdepth 1 -type f ! -name SHA256SUMS -printf '%P\n' | LC_ALL=C sort | xargs sha256sum >SHA256SUMS)
+(cd "$out" && find . -maxdepth 1 -type f ! -name SHA256SUMS -printf '%P\n' | LC_ALL=C sort | xargs sha256sum) >"$stage/SHA256SUMS"
+mv "$stage/SHA256SUMS" "$out/"
 rm -rf "$stage"
 ls -l "$out"
