@@ -7,7 +7,7 @@
 # request, and reads what the game stored. Each fault is one line starting "check-windows:".
 #
 #   scripts/check-windows.sh                 builds the archive with scripts/release.sh
-#   CALQUIN_WINDOWS_ARCHIVE=artifacts/calquin-1.2.0-win-x64.zip scripts/check-windows.sh
+#   CALQUIN_WINDOWS_ARCHIVE=artifacts/release/1.2.0/calquin-1.2.0-win-x64.zip scripts/check-windows.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -63,7 +63,7 @@ if [ -n "${CALQUIN_WINDOWS_ARCHIVE:-}" ]; then
 else
   version=0.0.0-check
   name=calquin-$version-win-x64
-  archive=artifacts/$name.zip
+  archive=artifacts/release/$version/$name.zip
   bash scripts/release.sh "$version" win-x64 >/dev/null
 fi
 [ -f "$archive" ] || { echo "check-windows: no archive at $archive" >&2; exit 1; }
