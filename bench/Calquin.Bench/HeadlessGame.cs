@@ -17,10 +17,13 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>The play button's tap and the screen's scale-in take well under half a second.</summary>
     private const int ScreenChangeFrames = 30;
 
+    private Question? _question;
+
     public HeadlessGame(int seed)
     {
         var context = new EngineContext { Log = Log, Settings = new MemorySettingsStore(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() };
         Built = SceneBuilder.Build(context);
+        Built.Game.Quiz.QuestionShown.AddListener(question => _question = question);
     }
 
     public LogRecorder Log { get; } = new();
@@ -44,12 +47,12 @@ internal sealed class HeadlessGame : IDisposable
     public void StartGame()
     {
         ShowMenu();
-        Tap(Built.PlayButton);
+        Tap(Built.Menu.PlayButton);
         Tick(ScreenChangeFrames);
     }
 
     /// <summary>Taps the answer button that holds the right answer; the tap lands in the frame this runs.</summary>
-    public void AnswerRight() => Tap(Built.AnswerButtons[Built.Quiz.RightAnswerPlace()]);
+    public void AnswerRight() => Tap(Built.Game.AnswerButtons[_question!.RightPlace]);
 
     public void Dispose()
     {

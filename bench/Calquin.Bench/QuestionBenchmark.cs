@@ -4,7 +4,7 @@ using Calquin.Engine.Platform;
 
 namespace Calquin.Bench;
 
-/// <summary>One question at a level: the quiz's generator lays it out on a board, with its four answer labels, and it is read back.</summary>
+/// <summary>One question at a level: the quiz's generator makes it and its board lays it out, with its four answer labels.</summary>
 [MemoryDiagnoser]
 public class QuestionBenchmark
 {
@@ -14,10 +14,7 @@ public class QuestionBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void MakeTheBoard() => _sampler = new QuestionSampler(new SeededRandom(1), Level);
-
-    [GlobalCleanup]
-    public void Close() => _sampler.Dispose();
+    public void MakeTheSampler() => _sampler = new QuestionSampler(new SeededRandom(1), Level);
 
     [Benchmark]
     public SampledQuestion NextQuestion() => _sampler.Next();

@@ -27,7 +27,7 @@ internal static class QuestionsCommand
         var command = new Command(Name, "Print sample questions of a level as CSV.") { level, count, seed };
         command.SetAction(parse =>
         {
-            using var sampler = new QuestionSampler(new SeededRandom(CliOptions.SeedOrClock(parse, seed)), parse.GetValue(level));
+            var sampler = new QuestionSampler(new SeededRandom(CliOptions.SeedOrClock(parse, seed)), parse.GetValue(level));
             Write(parse.InvocationConfiguration.Output, sampler, parse.GetValue(count));
             return 0;
         });

@@ -99,7 +99,7 @@ internal static class WindowCommand
         });
         try
         {
-            return GameWindow.Run(() => building.GetAwaiter().GetResult().Game.Scene, () => font.GetAwaiter().GetResult(), options, log, sharing);
+            return GameWindow.Run(() => building.GetAwaiter().GetResult().Game, () => font.GetAwaiter().GetResult(), options, log, sharing);
         }
         finally
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Calquin.Engine.Core;
+using Brenvolt.Calquin;
 
 namespace Calquin.Desktop.Host;
 
@@ -10,9 +10,9 @@ namespace Calquin.Desktop.Host;
 /// comes back to it. Esc, P, Enter or a click resumes, and that click does nothing else; so does
 /// the click that gives the window its focus back. While paused nothing reaches the scene.
 /// </summary>
-public sealed class FrameInput(Scene scene)
+public sealed class FrameInput(CalquinScene game)
 {
-    private readonly KeyboardShortcuts _shortcuts = new(scene);
+    private readonly KeyboardShortcuts _shortcuts = new(game);
     private bool _heldByPlayer;
     private bool _wasAway;
     private bool _dropRelease;
@@ -30,6 +30,7 @@ public sealed class FrameInput(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(edges);
+        _shortcuts.BeginFrame();
         var returning = _wasAway && !away;
         if (away && !_wasAway && _shortcuts.GameShown())
         {
@@ -47,7 +48,7 @@ public sealed class FrameInput(Scene scene)
         HandleEdges(edges, returning);
         if (!_heldByPlayer && pointerAt != _lastPointer)
         {
-            scene.Pointer.Move(pointerAt);
+            game.Scene.Pointer.Move(pointerAt);
             _lastPointer = pointerAt;
         }
 
@@ -98,7 +99,7 @@ public sealed class FrameInput(Scene scene)
             }
             else if (edge.Down)
             {
-                scene.Pointer.Press(edge.Point);
+                game.Scene.Pointer.Press(edge.Point);
             }
             else if (_dropRelease)
             {
@@ -106,7 +107,7 @@ public sealed class FrameInput(Scene scene)
             }
             else if (!_heldByPlayer)
             {
-                scene.Pointer.Release(edge.Point);
+                game.Scene.Pointer.Release(edge.Point);
             }
         }
     }

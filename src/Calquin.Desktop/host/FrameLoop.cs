@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Brenvolt.Calquin;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
 using Calquin.Desktop.Rendering;
@@ -23,6 +24,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private const int DefaultFrameRate = 60;
 
     private readonly SDL_Window* _window;
+    private readonly CalquinScene _game;
     private readonly Scene _scene;
     private readonly WindowOptions _options;
     private readonly ILog _log;
@@ -45,21 +47,22 @@ public sealed unsafe class FrameLoop : IDisposable
     private ulong _frameInputAt;
 
     /// <param name="window">The open window.</param>
-    /// <param name="scene">The scene to run.</param>
+    /// <param name="game">The game to run.</param>
     /// <param name="options">The window's options.</param>
     /// <param name="log">Where warnings go.</param>
     /// <param name="font">The game font.</param>
     /// <param name="sharing">The share, which draws its card with this loop's renderer.</param>
-    public FrameLoop(SDL_Window* window, Scene scene, WindowOptions options, ILog log, GameFont font, WindowSharing? sharing = null)
+    public FrameLoop(SDL_Window* window, CalquinScene game, WindowOptions options, ILog log, GameFont font, WindowSharing? sharing = null)
     {
         _window = window;
-        _scene = scene;
+        _game = game;
+        _scene = game.Scene;
         _options = options;
         _log = log;
-        _renderer = new SkiaRenderer(font, KeyMap.Hints);
-        _input = new FrameInput(scene);
+        _renderer = new SkiaRenderer(font, KeyMap.Hints(game));
+        _input = new FrameInput(game);
         _fullScreen = new FullScreen(window);
-        _audio = scene.Context.Audio as SdlAudioOutput;
+        _audio = _scene.Context.Audio as SdlAudioOutput;
         _frameTimes = options.FrameTimesPath is { } path ? new FrameTimes(path) : null;
         _sharing = sharing;
     }
@@ -226,7 +229,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private void ShowHintsForGamepad()
     {
         var pad = _latch.Gamepad;
-        _renderer.ShowHints(pad is null ? KeyMap.Hints : GamepadMap.Hints(button => SDL3.SDL_GetGamepadButtonLabel(pad, button)));
+        _renderer.ShowHints(pad is null ? KeyMap.Hints(_game) : GamepadMap.Hints(_game, button => SDL3.SDL_GetGamepadButtonLabel(pad, button)));
     }
 
     /// <summary>How long before now the first input of this frame happened; null when there was none.</summary>

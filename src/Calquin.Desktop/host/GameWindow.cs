@@ -1,6 +1,5 @@
 using Brenvolt.Calquin;
 using Calquin.Desktop.Fonts;
-using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using SDL;
 
@@ -39,7 +38,7 @@ public static unsafe class GameWindow
     /// The scene and the font are asked for once the window is open, so whatever makes them may
     /// work while it opens.
     /// </summary>
-    public static int Run(Func<Scene> scene, Func<GameFont> font, WindowOptions options, ILog log, WindowSharing? sharing = null)
+    public static int Run(Func<CalquinScene> scene, Func<GameFont> font, WindowOptions options, ILog log, WindowSharing? sharing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(font);

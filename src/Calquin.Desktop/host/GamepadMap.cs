@@ -7,9 +7,9 @@ namespace Calquin.Desktop.Host;
 /// <summary>
 /// A gamepad's buttons as the game's keys. The face buttons and the D-pad lie in a diamond that,
 /// turned an eighth, is the answers' square: up or north answers top left, right or east top
-/// right, left or west bottom left, down or south bottom right (on the rating popup the first
-/// three choose Yes, Later and Never, as the keys 1 to 3 do). Start plays on the menu and pauses
-/// a game; Back goes back as Esc does.
+/// right, left or west bottom left, down or south bottom right. Start plays on the menu and pauses
+/// a game; Back goes back as Esc does, and so answers the rating popup with Later: the answer
+/// buttons pressed as a game ends never rate it.
 /// </summary>
 public static class GamepadMap
 {
@@ -32,21 +32,21 @@ public static class GamepadMap
         _ => null,
     };
 
-    /// <summary>The hints for a gamepad whose face buttons carry these labels, in the places the key hints take.</summary>
-    public static IReadOnlyList<KeyHint> Hints(Func<SDL_GamepadButton, SDL_GamepadButtonLabel> labelOf)
+    /// <summary>The hints for a gamepad whose face buttons carry these labels, on the game's buttons, in the places the key hints take.</summary>
+    public static IReadOnlyList<KeyHint> Hints(CalquinScene game, Func<SDL_GamepadButton, SDL_GamepadButtonLabel> labelOf)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(labelOf);
         var face = s_faceButtons.Select(button => LabelText(labelOf(button), button)).ToArray();
+        var answers = game.Game.AnswerButtons;
         return
         [
-            new(KeyboardShortcuts.AnswerButtons[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(KeyboardShortcuts.AnswerButtons[1], face[1], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(KeyboardShortcuts.AnswerButtons[2], face[2], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(KeyboardShortcuts.AnswerButtons[3], face[3], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(KeyboardShortcuts.PlayButton, "Start", KeyHintPlace.Below, Palette.Soft),
-            new(KeyboardShortcuts.RateButtons[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(KeyboardShortcuts.RateButtons[1], face[1], KeyHintPlace.Below, Palette.Soft),
-            new(KeyboardShortcuts.RateButtons[2], face[2], KeyHintPlace.Below, Palette.Soft),
+            new(answers[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(answers[1], face[1], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(answers[2], face[2], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(answers[3], face[3], KeyHintPlace.Corner, KeyMap.OnFace),
+            new(game.Menu.PlayButton, "Start", KeyHintPlace.Below, Palette.Soft),
+            new(game.RatePrompt.Later, "Back", KeyHintPlace.Below, Palette.Soft),
         ];
     }
 

@@ -6,9 +6,9 @@ using Color = Calquin.Engine.Core.Color;
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// The desktop keys: 1 to 4 answer (1 to 3 choose Yes, Later and Never on the rating popup, as do
-/// Y, L and N), Enter or Space plays, Esc goes back or pauses a game, P pauses, M mutes, F11 fills
-/// the screen, F12 takes a picture.
+/// The desktop keys: 1 to 4 answer, Enter or Space plays, Y, L and N choose Yes, Later and Never
+/// on the rating popup, Esc goes back or pauses a game, P pauses, M mutes, F11 fills the screen,
+/// F12 takes a picture.
 /// </summary>
 public static class KeyMap
 {
@@ -34,18 +34,24 @@ public static class KeyMap
     /// <summary>A hint on a light button face: the label's ink, faint, so it reads as a note beside the label.</summary>
     internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.55f);
 
-    /// <summary>The key hints drawn on or under the buttons, so the keys can be found by looking.</summary>
-    public static IReadOnlyList<KeyHint> Hints { get; } =
-    [
-        new(KeyboardShortcuts.AnswerButtons[0], "1", KeyHintPlace.Corner, OnFace),
-        new(KeyboardShortcuts.AnswerButtons[1], "2", KeyHintPlace.Corner, OnFace),
-        new(KeyboardShortcuts.AnswerButtons[2], "3", KeyHintPlace.Corner, OnFace),
-        new(KeyboardShortcuts.AnswerButtons[3], "4", KeyHintPlace.Corner, OnFace),
-        new(KeyboardShortcuts.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
-        new(KeyboardShortcuts.RateButtons[0], "Y", KeyHintPlace.Corner, OnFace),
+    /// <summary>The key hints drawn on or under the game's buttons, so the keys can be found by looking.</summary>
+    public static IReadOnlyList<KeyHint> Hints(CalquinScene game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var answers = game.Game.AnswerButtons;
+        var prompt = game.RatePrompt;
+        return
+        [
+            new(answers[0], "1", KeyHintPlace.Corner, OnFace),
+            new(answers[1], "2", KeyHintPlace.Corner, OnFace),
+            new(answers[2], "3", KeyHintPlace.Corner, OnFace),
+            new(answers[3], "4", KeyHintPlace.Corner, OnFace),
+            new(game.Menu.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
+            new(prompt.Yes, "Y", KeyHintPlace.Corner, OnFace),
 
-        // Later and Never are too narrow beside their labels for a hint in the corner.
-        new(KeyboardShortcuts.RateButtons[1], "L", KeyHintPlace.Below, Palette.Soft),
-        new(KeyboardShortcuts.RateButtons[2], "N", KeyHintPlace.Below, Palette.Soft),
-    ];
+            // Later and Never are too narrow beside their labels for a hint in the corner.
+            new(prompt.Later, "L", KeyHintPlace.Below, Palette.Soft),
+            new(prompt.Never, "N", KeyHintPlace.Below, Palette.Soft),
+        ];
+    }
 }

@@ -1,44 +1,49 @@
+using Brenvolt.Calquin;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// Turns the game's keys into taps on its buttons, found by name among what a click could reach,
-/// at the centre of each: a key takes the same path as a click, so it does nothing a click could
-/// not, and a button under a popup is out of its reach as it is out of the pointer's. Esc answers
-/// the rating popup with Later, closes the ranks or the settings screen, pauses a game, and only
-/// on the bare menu asks to quit: it never quits from under anything.
+/// Turns the game's keys into taps on its buttons, at the centre of each, when a click could reach
+/// it: a key takes the same path as a click, so it does nothing a click could not, and a button
+/// under a popup is out of its reach as it is out of the pointer's. The rating popup takes Y, L
+/// and N (and Esc for Later) only, and only keys that went down once it was fully shown: the 1 of
+/// an answer pressed as a game ends never rates the game. Esc otherwise closes the ranks or the
+/// settings screen, pauses a game, and only on the bare menu asks to quit: it never quits from
+/// under anything.
 /// </summary>
-public sealed class KeyboardShortcuts(Scene scene)
+public sealed class KeyboardShortcuts(CalquinScene game)
 {
-    public const string PlayButton = "PlayButton";
-    public const string CloseSettingsButton = "CloseSettingsButton";
-    public const string CloseRanksButton = "CloseRanksButton";
-
-    /// <summary>The answer buttons, in the order of the keys 1 to 4.</summary>
-    public static readonly IReadOnlyList<string> AnswerButtons = ["AnswerButton1", "AnswerButton2", "AnswerButton3", "AnswerButton4"];
-
-    /// <summary>The rating popup's Yes, Later and Never, in the order of the keys 1 to 3.</summary>
-    public static readonly IReadOnlyList<string> RateButtons = ["RateYesButton", "RateLaterButton", "RateNeverButton"];
-
-    /// <summary>What Esc answers or closes, topmost first: the rating popup's Later, then the ranks screen, which lies over the menu, then the settings screen.</summary>
-    private static readonly string[] s_backButtons = [RateButtons[1], CloseRanksButton, CloseSettingsButton];
-
     private readonly List<Placement> _placements = [];
+    private bool _popupShownAtLastFrame;
+    private bool _popupTakesKeys;
+
+    /// <summary>
+    /// Starts a frame's keys, which went down since the last frame started: the popup takes them
+    /// only if it was fully shown already then.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _popupTakesKeys = _popupShownAtLastFrame;
+        _popupShownAtLastFrame = game.RatePrompt.IsShown;
+    }
 
     /// <summary>Handles a key meant for the game; the window's own keys are not for it and do nothing here.</summary>
     public ShortcutResult Apply(KeyCommand command)
     {
-        CanvasLayout.Compute(scene, _placements);
+        CanvasLayout.Compute(game.Scene, _placements);
+        var prompt = game.RatePrompt;
         return command switch
         {
-            KeyCommand.Answer1 or KeyCommand.Answer2 or KeyCommand.Answer3 or KeyCommand.Answer4 => TapInRow(command - KeyCommand.Answer1),
-            KeyCommand.Play => TapIfReachable(PlayButton),
+            KeyCommand.Answer1 or KeyCommand.Answer2 or KeyCommand.Answer3 or KeyCommand.Answer4 => TapIfReachable(game.Game.AnswerButtons[command - KeyCommand.Answer1]),
+            KeyCommand.Play => TapIfReachable(game.Menu.PlayButton),
             KeyCommand.Back => Back(),
             KeyCommand.Pause => GameReachable() ? ShortcutResult.Pause : ShortcutResult.None,
-            KeyCommand.PlayOrPause => GameReachable() ? ShortcutResult.Pause : TapIfReachable(PlayButton),
-            KeyCommand.RateYes or KeyCommand.RateLater or KeyCommand.RateNever => TapIfReachable(RateButtons[command - KeyCommand.RateYes]),
+            KeyCommand.PlayOrPause => GameReachable() ? ShortcutResult.Pause : TapIfReachable(game.Menu.PlayButton),
+            KeyCommand.RateYes => AnswerPopup(prompt.Yes),
+            KeyCommand.RateLater => AnswerPopup(prompt.Later),
+            KeyCommand.RateNever => AnswerPopup(prompt.Never),
             _ => ShortcutResult.None,
         };
     }
@@ -46,29 +51,21 @@ public sealed class KeyboardShortcuts(Scene scene)
     /// <summary>Whether a game is on screen and open to the player: its answer buttons can be reached.</summary>
     public bool GameShown()
     {
-        CanvasLayout.Compute(scene, _placements);
+        CanvasLayout.Compute(game.Scene, _placements);
         return GameReachable();
     }
 
-    /// <summary>The rating popup's buttons while it shows, else the answer buttons.</summary>
-    private ShortcutResult TapInRow(int index)
-    {
-        if (Reachable(RateButtons[0]) is not null)
-        {
-            return index < RateButtons.Count ? TapIfReachable(RateButtons[index]) : ShortcutResult.None;
-        }
-
-        return TapIfReachable(AnswerButtons[index]);
-    }
-
+    /// <summary>What Esc answers or closes, topmost first: the rating popup's Later, then the ranks screen, which lies over the menu, then the settings screen.</summary>
     private ShortcutResult Back()
     {
-        foreach (var back in s_backButtons)
+        if (game.RatePrompt.Popup.ActiveInScene)
         {
-            if (TapIfReachable(back) == ShortcutResult.Tapped)
-            {
-                return ShortcutResult.Tapped;
-            }
+            return AnswerPopup(game.RatePrompt.Later);
+        }
+
+        if (TapIfReachable(game.Ranks.CloseButton) == ShortcutResult.Tapped || TapIfReachable(game.Settings.CloseButton) == ShortcutResult.Tapped)
+        {
+            return ShortcutResult.Tapped;
         }
 
         if (GameReachable())
@@ -76,28 +73,31 @@ public sealed class KeyboardShortcuts(Scene scene)
             return ShortcutResult.Pause;
         }
 
-        return Reachable(PlayButton) is not null ? ShortcutResult.Quit : ShortcutResult.None;
+        return Reachable(game.Menu.PlayButton) is not null ? ShortcutResult.Quit : ShortcutResult.None;
     }
 
-    private bool GameReachable() => Reachable(AnswerButtons[0]) is not null;
+    private ShortcutResult AnswerPopup(SceneObject button) =>
+        _popupTakesKeys && game.RatePrompt.IsShown ? TapIfReachable(button) : ShortcutResult.None;
 
-    private ShortcutResult TapIfReachable(string name)
+    private bool GameReachable() => Reachable(game.Game.AnswerButtons[0]) is not null;
+
+    private ShortcutResult TapIfReachable(SceneObject button)
     {
-        if (Reachable(name) is not { } placement)
+        if (Reachable(button) is not { } placement)
         {
             return ShortcutResult.None;
         }
 
-        scene.Pointer.Tap(placement.Center);
+        game.Scene.Pointer.Tap(placement.Center);
         return ShortcutResult.Tapped;
     }
 
-    /// <summary>The placement of the first visible button of that name that a tap on its centre would reach.</summary>
-    private Placement? Reachable(string name)
+    /// <summary>The button's placement, when it is on screen and a tap on its centre would reach it.</summary>
+    private Placement? Reachable(SceneObject target)
     {
         foreach (var placement in _placements)
         {
-            if (placement.Object.Name == name && placement.Object.GetComponent<Button>() is { } button)
+            if (placement.Object == target && target.GetComponent<Button>() is { } button)
             {
                 return HitTester.ButtonAt(_placements, placement.Center) == button ? placement : null;
             }

@@ -246,13 +246,13 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         }
 
         _buttons.Add(BoundsOf(in placement));
-        if (HintFor(placement.Object.Name) is { } hint)
+        if (HintFor(placement.Object) is { } hint)
         {
             _pendingHints.Push((placement.Depth, HintItem(in placement, hint)));
         }
     }
 
-    private KeyHint? HintFor(string button)
+    private KeyHint? HintFor(SceneObject button)
     {
         if (KeyHints is not { } keyHints)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brenvolt.Calquin;
 using Calquin.Desktop.Fonts;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -17,8 +18,8 @@ public sealed class SkiaRenderer : IDisposable
 {
     private static readonly SKColor s_veil = new(0, 0, 0, 150);
     private static readonly SKColor s_noBackground = SKColors.Black;
-    private static readonly Calquin.Engine.Core.Color s_cardColor = Calquin.Engine.Core.Color.FromBytes(12, 20, 60).WithAlpha(0.92f);
-    private static readonly SKColor s_cardHintColor = new(205, 214, 255, 255);
+    private static readonly Calquin.Engine.Core.Color s_cardColor = Palette.Track.WithAlpha(0.92f);
+    private static readonly SKColor s_cardHintColor = SkiaColors.From(Palette.Soft);
     private const float CardCornerRadius = 36f;
 
     /// <summary>The room around a share card's panel, in canvas units, on the screen's background colour.</summary>

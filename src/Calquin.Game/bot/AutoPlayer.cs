@@ -1,6 +1,5 @@
 using System.Numerics;
 using Calquin.Engine.Core;
-using Calquin.Engine.UI;
 
 namespace Brenvolt.Calquin;
 
@@ -25,6 +24,7 @@ public sealed class AutoPlayer
     private readonly double _accuracy;
     private int _waitFrames;
     private bool _gameOver;
+    private Question? _question;
 
     public AutoPlayer(CalquinScene game, double accuracy, int seed)
     {
@@ -40,16 +40,18 @@ public sealed class AutoPlayer
     /// The last game's stored results, read at its game over: another copy of the game sharing the
     /// settings may store its own results a moment later.
     /// </summary>
-    public GameResult LastResult { get; private set; }
+    public StoredResult LastResult { get; private set; }
 
     /// <summary>Plays one whole game from the menu to its game over; returns the frames it took.</summary>
     public long PlayOneGame()
     {
         _gameOver = false;
-        GameManager.OnGameOver += NoteGameOver;
+        var quiz = _game.Game.Quiz;
+        quiz.QuestionShown.AddListener(NoteQuestion);
+        quiz.GameEnded.AddListener(NoteGameOver);
         try
         {
-            WaitUntil(() => IsShown(_game.Menu) && !PopupIsShown());
+            WaitUntil(() => IsShown(_game.Menu.Screen) && !_game.RatePrompt.IsShown);
             TapUntilGameStarts();
             var start = Frames;
             while (!_gameOver)
@@ -64,7 +66,7 @@ public sealed class AutoPlayer
             }
 
             var length = Frames - start;
-            WaitUntil(() => IsShown(_game.Menu) && !_game.Game.ActiveSelf);
+            WaitUntil(() => IsShown(_game.Menu.Screen) && !_game.Game.Screen.ActiveSelf);
             AnswerPopupWithLater();
             // Let the last transition and fade finish, so each game ends on a settled scene.
             WaitUntil(() => _game.Scene.Routines.RunningCount == 0);
@@ -72,20 +74,23 @@ public sealed class AutoPlayer
         }
         finally
         {
-            GameManager.OnGameOver -= NoteGameOver;
+            quiz.QuestionShown.RemoveListener(NoteQuestion);
+            quiz.GameEnded.RemoveListener(NoteGameOver);
         }
     }
 
-    private void NoteGameOver()
+    private void NoteQuestion(Question question) => _question = question;
+
+    private void NoteGameOver(GameResult game)
     {
         _gameOver = true;
-        LastResult = new GameResult(ScoreManager.GetLastScore(), ScoreManager.GetLastLevel(), ScoreManager.GetBestScore());
+        LastResult = new StoredResult(ScoreManager.GetLastScore(), ScoreManager.GetLastLevel(), ScoreManager.GetBestScore());
     }
 
     private void TapUntilGameStarts()
     {
-        Tap(_game.PlayButton);
-        WaitUntil(() => IsShown(_game.Game));
+        Tap(_game.Menu.PlayButton);
+        WaitUntil(() => IsShown(_game.Game.Screen));
     }
 
     private void AnswerWhenReady()
@@ -96,17 +101,17 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (!IsShown(_game.Game))
+        if (!IsShown(_game.Game.Screen) || _question is not { } question)
         {
             return;
         }
 
-        var rightPlace = _game.Quiz.RightAnswerPlace();
+        var rightPlace = question.RightPlace;
         var right = _choices.NextDouble() < _accuracy;
         var candidates = Enumerable.Range(0, 4).Where(i => (i == rightPlace) == right).ToArray();
         if (candidates.Length > 0)
         {
-            Tap(_game.AnswerButtons[candidates[_choices.Next(candidates.Length)]]);
+            Tap(_game.Game.AnswerButtons[candidates[_choices.Next(candidates.Length)]]);
         }
 
         _waitFrames = _choices.Next(MinReactionFrames, MaxReactionFrames + 1);
@@ -114,20 +119,17 @@ public sealed class AutoPlayer
 
     private void AnswerPopupWithLater()
     {
-        if (!_game.RatePrompt.popupCanvasGroup.Owner.ActiveSelf)
+        var prompt = _game.RatePrompt;
+        if (!prompt.Popup.ActiveSelf)
         {
             return;
         }
 
         // Taps only count once the popup has faded in and listens to its buttons.
-        WaitUntil(PopupIsShown);
-        Tap(_game.RateLaterButton);
-        WaitUntil(() => !_game.RatePrompt.popupCanvasGroup.Owner.ActiveSelf);
+        WaitUntil(() => prompt.IsShown);
+        Tap(prompt.Later);
+        WaitUntil(() => !prompt.Popup.ActiveSelf);
     }
-
-    private bool PopupIsShown() =>
-        _game.RatePrompt.popupCanvasGroup is { Alpha: >= 1f } group && group.Owner.ActiveSelf
-        && _game.RateLaterButton.GetComponent<Button>()!.Click.ListenerCount > 0;
 
     private static bool IsShown(SceneObject screen) => screen.ActiveSelf && screen.LocalScale == Vector3.One;
 

@@ -9,13 +9,15 @@ namespace Brenvolt.Calquin.Feel;
 /// <summary>
 /// What the player hears and sees as a game ends: a short time's-up sting as the results panel
 /// comes in, and after a new best a fanfare in the same clip, with a burst of confetti from the
-/// new-best label and a cheer of it once the panel stands at full size. Returning to the menu from
-/// the settings screen plays nothing.
+/// new-best label and a cheer of it once the panel stands at full size. It sits on the results
+/// panel, which the game over shows before the game's end is told; returning to the menu from the
+/// settings screen plays nothing.
 /// </summary>
 public sealed class GameOverFeedback : Component
 {
-    public const string CheerState = "NewBestCheer";
     private const int BurstCount = 120;
+
+    public GameManager Quiz { get; set; } = null!;
 
     public AudioClip TimeUp { get; set; } = null!;
 
@@ -27,13 +29,12 @@ public sealed class GameOverFeedback : Component
     /// <summary>The new-best label, whose animator cheers.</summary>
     public SceneObject NewBestLabel { get; set; } = null!;
 
-    protected override void OnActivated()
-    {
-        if (FinishedGame.JustEnded(Scene) is null)
-        {
-            return;
-        }
+    protected override void OnActivated() => Quiz.GameEnded.AddListener(Play);
 
+    protected override void OnDeactivated() => Quiz.GameEnded.RemoveListener(Play);
+
+    private void Play(GameResult game)
+    {
         var newBest = ScoreManager.GetLastScoreIsBest();
         Owner.GetComponent<AudioSource>()!.PlayOneShot(newBest ? TimeUpNewBest : TimeUp);
         if (newBest)
@@ -50,6 +51,6 @@ public sealed class GameOverFeedback : Component
         }
 
         Burst.Emit(BurstCount);
-        NewBestLabel.GetComponent<Animator>()!.Play(CheerState);
+        NewBestLabel.GetComponent<Animator>()!.Play(AnimationStates.NewBestCheer);
     }
 }

@@ -8,15 +8,11 @@ namespace Brenvolt.Calquin.Feel;
 
 /// <summary>
 /// Announces each new level of a game with a short banner, "Level N", that pops in and fades, and
-/// a rising chime of its own over the answer's. It sits after the quiz object, so when a game
-/// starts the quiz has already set its first level.
+/// a rising chime of its own over the answer's.
 /// </summary>
 public sealed class LevelBanner : Component
 {
-    public const string ShowState = "LevelBannerShow";
     private const string Prefix = "Level ";
-
-    private int _announcedLevel;
 
     public GameManager Quiz { get; set; } = null!;
 
@@ -26,20 +22,16 @@ public sealed class LevelBanner : Component
 
     protected override void OnActivated()
     {
-        _announcedLevel = Quiz.level;
         Owner.GetComponent<CanvasGroup>()!.Alpha = 0f;
+        Quiz.LevelReached.AddListener(Announce);
     }
 
-    protected override void Update()
-    {
-        if (Quiz.level <= _announcedLevel)
-        {
-            return;
-        }
+    protected override void OnDeactivated() => Quiz.LevelReached.RemoveListener(Announce);
 
-        _announcedLevel = Quiz.level;
-        Caption.Value = Prefix + _announcedLevel.ToString(CultureInfo.InvariantCulture);
-        Owner.GetComponent<Animator>()!.Play(ShowState);
+    private void Announce(int level)
+    {
+        Caption.Value = Prefix + level.ToString(CultureInfo.InvariantCulture);
+        Owner.GetComponent<Animator>()!.Play(AnimationStates.LevelBanner);
         Owner.GetComponent<AudioSource>()!.PlayOneShot(Chime);
     }
 }

@@ -8,7 +8,7 @@ namespace Brenvolt.Calquin.Feel;
 /// <summary>
 /// Warns that the bar is running out: below a quarter of it the fill turns towards red, the bar
 /// swells gently in and out, and a soft tick sounds as it drops below and every second after.
-/// A refill above the quarter, or the empty bar of a game over, ends all three.
+/// A refill above the quarter, or the end of the game, ends all three.
 /// </summary>
 public sealed class LowTimeWarning : Component
 {
@@ -22,6 +22,9 @@ public sealed class LowTimeWarning : Component
     private const float FirstRedness = 0.45f;
 
     private float _lowFor = -1f;
+    private bool _ended;
+
+    public GameManager Quiz { get; set; } = null!;
 
     public Slider Bar { get; set; } = null!;
 
@@ -38,7 +41,7 @@ public sealed class LowTimeWarning : Component
     protected override void Update()
     {
         var share = Bar.NormalizedValue;
-        if (share >= LowShare || share <= 0f)
+        if (_ended || share >= LowShare)
         {
             CalmDown();
             return;
@@ -57,7 +60,24 @@ public sealed class LowTimeWarning : Component
         Owner.LocalScale = new Vector3(1f, 1f + (PulseGrowth * swell), 1f);
     }
 
-    protected override void OnDeactivated() => CalmDown();
+    protected override void OnActivated()
+    {
+        _ended = false;
+        Quiz.GameEnded.AddListener(End);
+    }
+
+    protected override void OnDeactivated()
+    {
+        Quiz.GameEnded.RemoveListener(End);
+        CalmDown();
+    }
+
+    /// <summary>The bar stays as the game left it while the screen leaves; time no longer runs out.</summary>
+    private void End(GameResult game)
+    {
+        _ended = true;
+        CalmDown();
+    }
 
     private void CalmDown()
     {

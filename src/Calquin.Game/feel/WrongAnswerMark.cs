@@ -7,17 +7,17 @@ namespace Brenvolt.Calquin.Feel;
 
 /// <summary>
 /// Shows which answer button was tapped wrongly: it shakes, and stays dimmed with a red edge until
-/// the question changes. The button stays as it was otherwise: a further tap is scored as the
+/// the next question is shown. The button stays as it was otherwise: a further tap is scored as the
 /// rules score it. The mark lies under the button's label and holds no text of its own.
 /// </summary>
 public sealed class WrongAnswerMark : Component
 {
-    public const string ShakeState = "WrongShake";
-
     private Color _ink;
-    private (int, int, int, int)? _markedQuestion;
 
     public GameManager Quiz { get; set; } = null!;
+
+    /// <summary>Which answer label, 0 to 3, is this button's.</summary>
+    public int Place { get; set; }
 
     /// <summary>The red edge and the dimmed face, drawn over the button's face and under its label.</summary>
     public SceneObject Mark { get; set; } = null!;
@@ -26,46 +26,42 @@ public sealed class WrongAnswerMark : Component
 
     public Color DimmedInk { get; set; }
 
-    public bool IsMarked => _markedQuestion is not null;
+    public bool IsMarked { get; private set; }
 
     protected override void Initialize() => _ink = Label.Color;
 
     protected override void OnActivated()
     {
-        Owner.GetComponent<Button>()!.Click.AddListener(Check);
+        Quiz.Answered.AddListener(Check);
+        Quiz.QuestionShown.AddListener(Clear);
         Clear();
     }
 
     protected override void OnDeactivated()
     {
-        Owner.GetComponent<Button>()!.Click.RemoveListener(Check);
+        Quiz.Answered.RemoveListener(Check);
+        Quiz.QuestionShown.RemoveListener(Clear);
         Clear();
     }
 
-    protected override void Update()
+    private void Check(Answer answer)
     {
-        if (_markedQuestion is { } marked && marked != Quiz.LastQuestion)
-        {
-            Clear();
-        }
-    }
-
-    private void Check()
-    {
-        if (Quiz.IsRightAnswer(Label.Value))
+        if (answer.IsRight || answer.Place != Place)
         {
             return;
         }
 
-        _markedQuestion = Quiz.LastQuestion;
+        IsMarked = true;
         Mark.SetActive(true);
         Label.Color = DimmedInk;
-        Owner.GetComponent<Animator>()!.Play(ShakeState);
+        Owner.GetComponent<Animator>()!.Play(AnimationStates.WrongShake);
     }
+
+    private void Clear(Question next) => Clear();
 
     private void Clear()
     {
-        _markedQuestion = null;
+        IsMarked = false;
         Mark.SetActive(false);
         Label.Color = _ink;
         Owner.LocalPosition = Vector3.Zero;

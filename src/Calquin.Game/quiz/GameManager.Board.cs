@@ -1,4 +1,5 @@
 using System.Globalization;
+using Calquin.Engine.Platform;
 using Calquin.Engine.UI;
 
 namespace Brenvolt.Calquin;
@@ -8,8 +9,8 @@ namespace Brenvolt.Calquin;
 public sealed partial class GameManager
 {
     internal const string HiddenMark = "?";
+    internal const int OperatorSlot = 1;
     private const string SelectedMarkerName = "Selected";
-    private const int OperatorSlot = 1;
     private const int AnswerCount = 4;
 
     // All four operator labels get the large size, "x" and "÷" too, so that they never keep the
@@ -19,57 +20,55 @@ public sealed partial class GameManager
 
     private void SetText(int n1, int n2, int oper, int result)
     {
-        var hidden = Scene.Context.Random.Range(0, AnswerCount);
-        var symbol = GetOperator(oper);
+        var question = LayOut(n1, n2, oper, result, Scene.Context.Random);
+        var hidden = question.Hidden;
         questionNumber1.Value = hidden == 0 ? HiddenMark : DecimalText(n1);
-        questionOperator.Value = hidden == 1 ? HiddenMark : symbol;
+        questionOperator.Value = hidden == 1 ? HiddenMark : question.Symbol;
         questionNumber2.Value = hidden == 2 ? HiddenMark : DecimalText(n2);
         questionResult.Value = hidden == 3 ? HiddenMark : DecimalText(result);
-        GOODANSWER = hidden switch
-        {
-            0 => n1,
-            1 => oper,
-            2 => n2,
-            _ => result,
-        };
+        GOODANSWER = question.Expected;
 
         ShowSelectedMarker(questionNumber1, hidden == 0);
         ShowSelectedMarker(questionOperator, hidden == 1);
         ShowSelectedMarker(questionNumber2, hidden == 2);
         ShowSelectedMarker(questionResult, hidden == 3);
+        ShowChoices(question.Labels, hidden == OperatorSlot ? OperatorLabelFontSize : NumberLabelFontSize);
 
-        if (hidden == OperatorSlot)
-        {
-            ShowOperatorChoices();
-        }
-        else
-        {
-            ShowNumberChoices();
-        }
+        _tally.Shown(question, Clock.Time);
+        QuestionShown.Raise(Scene, question);
+    }
+
+    /// <summary>
+    /// The board's draws for a question: the hidden part, then in number mode the three other
+    /// choices, in the order the board makes them. The question sampler lays questions out through it too.
+    /// </summary>
+    internal static Question LayOut(int n1, int n2, int oper, int result, IRandomSource random)
+    {
+        var shown = new Question(n1, oper, n2, result, random.Range(0, AnswerCount), OperatorSymbols);
+        return shown.Hidden == OperatorSlot ? shown : shown with { Labels = NumberChoices(shown.Expected, random) };
     }
 
     /// <summary>The marker is the equation text's sibling named "Selected".</summary>
     private static void ShowSelectedMarker(Text equationText, bool isHidden) =>
         equationText.Owner.Parent!.FindChild(SelectedMarkerName)!.SetActive(isHidden);
 
-    private void ShowOperatorChoices()
+    private void ShowChoices(IReadOnlyList<string> labels, float fontSize)
     {
         for (var i = 0; i < AnswerCount; i++)
         {
-            reponses[i].Value = OperatorSymbols[i];
-            reponses[i].FontSize = OperatorLabelFontSize;
+            reponses[i].FontSize = fontSize;
+            reponses[i].Value = labels[i];
         }
     }
 
-    /// <summary>The right answer and three other values from 1 to 2 × GOODANSWER + 2, in ascending order.</summary>
-    private void ShowNumberChoices()
+    /// <summary>The right answer and three other values from 1 to 2 × expected + 2, in ascending order.</summary>
+    private static string[] NumberChoices(int expected, IRandomSource random)
     {
-        var random = Scene.Context.Random;
         Span<int> candidates = stackalloc int[AnswerCount];
-        candidates[0] = GOODANSWER;
+        candidates[0] = expected;
         var count = 1;
         // The bound is 2 × GOODANSWER + 3; the level cap keeps it inside 32 bits.
-        var bound = checked((2 * GOODANSWER) + 3);
+        var bound = checked((2 * expected) + 3);
         while (count < AnswerCount)
         {
             var candidate = random.Range(1, bound);
@@ -80,11 +79,13 @@ public sealed partial class GameManager
         }
 
         candidates.Sort();
+        var labels = new string[AnswerCount];
         for (var i = 0; i < AnswerCount; i++)
         {
-            reponses[i].FontSize = NumberLabelFontSize;
-            reponses[i].Value = DecimalText(candidates[i]);
+            labels[i] = DecimalText(candidates[i]);
         }
+
+        return labels;
     }
 
     /// <summary>

@@ -9,7 +9,6 @@ namespace Brenvolt.Calquin;
 // background flash.
 public sealed partial class GameManager
 {
-    private const string QuestionChangeState = "AnimQuestionChange";
     private const int BurstParticleCount = 50;
 
     /// <summary>The burst sits this far behind the score text along the depth axis.</summary>
@@ -22,7 +21,7 @@ public sealed partial class GameManager
 
     private IEnumerator<Wait> GoodAnswerAnim()
     {
-        QUESTIONS_GO.GetComponent<Animator>()!.Play(QuestionChangeState);
+        QUESTIONS_GO.GetComponent<Animator>()!.Play(AnimationStates.QuestionChange);
         EmitBurst();
         yield return Wait.ForSeconds(NextQuestionDelay);
         ChooseOperator();

@@ -1,3 +1,5 @@
+using Calquin.Engine.Platform;
+
 namespace Brenvolt.Calquin;
 
 // The question generator: an operator the level allows, two numbers from ranges that widen with the
@@ -5,13 +7,13 @@ namespace Brenvolt.Calquin;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// The highest level the generator draws for; a higher level draws as this one. Up to here the
-    /// single-precision level factor is exactly ⌊ln level⌋ (it first rounds up at 1,202,604), every
-    /// operator has at least three questions besides the repeat rule, so the attempt loop ends, and
-    /// the largest number drawn (a dividend of about 27 million) and the answer candidates' bound
-    /// stay far inside 32 bits. A game reaches it only after five million right answers.
+    /// The highest level the generator draws for; a higher level draws as this one. The rules hold
+    /// until the level factor passes 17 (at level 65,659,907), but a 32-bit rule overflows first:
+    /// one level higher, a division's dividend (up to 35 × (level + 2)) with the first number hidden
+    /// would put the answer choices' bound, 2 × GOODANSWER + 3, past 2,147,483,647. A game reaches
+    /// it only after 150 million right answers.
     /// </summary>
-    public const int MaxLevel = 1_000_000;
+    public const int MaxLevel = 30_678_335;
 
     private const int Addition = 0;
     private const int Subtraction = 1;
@@ -23,16 +25,29 @@ public sealed partial class GameManager
     /// <summary>The symbol of each operator code: "x" is the letter, "÷" is U+00F7, one UTF-16 unit.</summary>
     internal static readonly string[] OperatorSymbols = ["+", "-", "x", "÷"];
 
-    /// <summary>Level 1 asks additions and subtractions, multiplications join at level 2, divisions at level 4.</summary>
-    internal void ChooseOperator()
-    {
-        var bound = level == 1 ? 2 : level > 3 ? 4 : 3;
-        CreateQuestion(Scene.Context.Random.Range(Addition, bound));
-    }
+    internal void ChooseOperator() => CreateQuestion(DrawOperator(level, Scene.Context.Random));
 
     private void CreateQuestion(int operateur)
     {
-        var random = Scene.Context.Random;
+        var (n1, n2, result) = DrawNumbers(operateur, level, LastQuestion, Scene.Context.Random);
+        _result = result;
+        _number1 = n1;
+        _number2 = n2;
+        _operateur = operateur;
+        SetText(n1, n2, operateur, result);
+    }
+
+    /// <summary>Level 1 asks additions and subtractions, multiplications join at level 2, divisions at level 4.</summary>
+    internal static int DrawOperator(int level, IRandomSource random)
+    {
+        var bound = level == 1 ? 2 : level > 3 ? 4 : 3;
+        return random.Range(Addition, bound);
+    }
+
+    /// <summary>The numbers of a question of this operator at this level, drawn two at a time until they pass every rule against the question before.</summary>
+    internal static (int Number1, int Number2, int Result) DrawNumbers(
+        int operateur, int level, (int Number1, int Operateur, int Number2, int Result) last, IRandomSource random)
+    {
         var cappedLevel = Math.Min(level, MaxLevel);
         var k = LevelFactor(cappedLevel);
         int n1, n2, result;
@@ -66,18 +81,14 @@ public sealed partial class GameManager
                     throw new ArgumentOutOfRangeException(nameof(operateur), operateur, "An operator code is 0 to 3.");
             }
         }
-        while (!IsAcceptable(operateur, n1, n2, result, cappedLevel));
+        while (!IsAcceptable(operateur, n1, n2, result, cappedLevel, last));
 
-        _result = result;
-        _number1 = n1;
-        _number2 = n2;
-        _operateur = operateur;
-        SetText(n1, n2, operateur, result);
+        return (n1, n2, result);
     }
 
-    private bool IsAcceptable(int operateur, int n1, int n2, int result, int cappedLevel) =>
+    private static bool IsAcceptable(int operateur, int n1, int n2, int result, int cappedLevel, (int Number1, int Operateur, int Number2, int Result) last) =>
         IsRecognisable(operateur, n1, n2)
-        && IsNotRepeat(operateur, n1, n2, result)
+        && (result, n1, n2, operateur) != (last.Result, last.Number1, last.Number2, last.Operateur)
         && result >= 1
         && (operateur != Division || (n1 % n2 == 0 && n1 / n2 >= 2))
         && (operateur != Multiplication || (n1 >= 2 && n2 >= 2 && result >= 2))
@@ -88,10 +99,6 @@ public sealed partial class GameManager
         operateur is Addition or Multiplication
             ? n1 + n2 != n1 * n2
             : n1 - n2 != n1 / n2;
-
-    /// <summary>Compared with the last question whatever happened since, also across the end of a game.</summary>
-    private bool IsNotRepeat(int operateur, int n1, int n2, int result) =>
-        result != _result || n1 != _number1 || n2 != _number2 || operateur != _operateur;
 
     private static bool IsWithinLevelLimits(int n1, int n2, int result, int cappedLevel)
     {
@@ -124,7 +131,7 @@ public sealed partial class GameManager
         _ => 0,
     };
 
-    /// <summary>The question on the board, as the generator made it: for the question sampler.</summary>
+    /// <summary>The last question the generator made; the repeat rule compares the next one with it, also across the end of a game.</summary>
     internal (int Number1, int Operateur, int Number2, int Result) LastQuestion =>
         (_number1, _operateur, _number2, _result);
 }

@@ -17,7 +17,6 @@ public sealed partial class GameManager
     /// <summary>A wrong answer takes the bar's maximum divided by this, in whole units.</summary>
     private const int WrongAnswerDivisor = 5;
 
-    private const string ButtonsAnswerState = "AnimButtonGame";
     private const string LevelLabelPrefix = "Level ";
     /// <summary>Game overs counted towards the advert hook; a counter, so moving to another machine adds them.</summary>
     public const string GameOverCountKey = "GAMEOVER_COUNT";
@@ -27,6 +26,7 @@ public sealed partial class GameManager
     protected override void OnActivated()
     {
         Clock.TargetFrameRate = FrameRateCap;
+        _tally.Start(Clock.Time);
         StartGame();
     }
 
@@ -68,26 +68,30 @@ public sealed partial class GameManager
     /// <summary>The answer buttons hand over their label: a right answer when its value is GOODANSWER.</summary>
     public void OnClicked(Text text)
     {
-        if (IsRightAnswer(text.Value))
+        var isRight = TryReadAnswer(text.Value, out var answer) && answer == GOODANSWER;
+        var levelRose = false;
+        if (isRight)
         {
-            ScoreRightAnswer();
+            levelRose = ScoreRightAnswer();
         }
         else
         {
             ScoreWrongAnswer();
         }
+
+        Answered.Raise(Scene, _tally.Answered(Array.IndexOf(reponses, text), isRight, Clock.Time));
+        if (levelRose)
+        {
+            LevelReached.Raise(Scene, level);
+        }
     }
 
-    /// <summary>Whether a label, read as a tap reads it, is the answer the question on the board expects.</summary>
-    internal bool IsRightAnswer(string label) => TryReadAnswer(label, out var answer) && answer == GOODANSWER;
-
-    /// <summary>Which of the four answer labels a tap would score as right, 0 to 3; -1 when none would.</summary>
-    public int RightAnswerPlace() => Array.FindIndex(reponses, label => IsRightAnswer(label.Value));
-
-    private void ScoreRightAnswer()
+    /// <summary>Scores a right answer; true when it raised the level.</summary>
+    private bool ScoreRightAnswer()
     {
         _score++;
-        if (_score % RightAnswersPerLevel == 0)
+        var levelRises = _score % RightAnswersPerLevel == 0;
+        if (levelRises)
         {
             level++;
             levelText.Value = LevelLabel();
@@ -98,8 +102,9 @@ public sealed partial class GameManager
         // The bar clamps the sum to its maximum: a right answer always leaves it full.
         slider.Value += timeTotalGame;
         StartRoutine(AnimColorBACKGROUND_BACK_Corout(true));
-        BUTTONS_GO.GetComponent<Animator>()!.Play(ButtonsAnswerState);
+        BUTTONS_GO.GetComponent<Animator>()!.Play(AnimationStates.AnswerButtons);
         PlaySoundGood();
+        return levelRises;
     }
 
     private void ScoreWrongAnswer()
@@ -118,6 +123,7 @@ public sealed partial class GameManager
         ReportScoreToLeaderboard(_score);
         ShowAds();
         RaiseGameOver();
+        GameEnded.Raise(Scene, _tally.Finish(_score, level, timeTotalGame, Seed, Clock.Time));
     }
 
     /// <summary>A placeholder: the leaderboard add-on is not part of the game.</summary>

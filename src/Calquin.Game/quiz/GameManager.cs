@@ -51,6 +51,9 @@ public sealed partial class GameManager : Component
     // Only RandomizeStrings draws from it; every quiz draw goes through the engine's range draw.
     private static readonly Random _random = new(Environment.TickCount);
 
+    // Ours, beside the rules: what the game showed and how it was answered, for its end.
+    private readonly GameTally _tally = new();
+
     /// <summary>The callback of <see cref="OnGameOver"/>.</summary>
     public delegate void _GameOver();
 
@@ -58,4 +61,22 @@ public sealed partial class GameManager : Component
     public static event _GameOver? OnGameOver;
 
     private static void RaiseGameOver() => OnGameOver?.Invoke();
+
+    // The game's own events, for everything of ours around the rules. Each is raised after the
+    // rules' steps it follows, so a listener sees the board, the score and the store as the rules left them.
+
+    /// <summary>A question has been laid out on the board.</summary>
+    public SceneEvent<Question> QuestionShown { get; } = new();
+
+    /// <summary>A tapped label has been scored.</summary>
+    public SceneEvent<Answer> Answered { get; } = new();
+
+    /// <summary>A right answer raised the level to this one.</summary>
+    public SceneEvent<int> LevelReached { get; } = new();
+
+    /// <summary>A game has ended: after its results were stored, the menu called in and OnGameOver raised.</summary>
+    public SceneEvent<GameResult> GameEnded { get; } = new();
+
+    /// <summary>The seed given for the run, told with each game's end; null when the run drew one from the clock.</summary>
+    public int? Seed { get; set; }
 }

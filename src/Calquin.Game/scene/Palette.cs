@@ -2,7 +2,10 @@ using Calquin.Engine.Core;
 
 namespace Brenvolt.Calquin;
 
-/// <summary>The game's colours. The three background colours differ in brightness as well as hue, so they read apart for colour-blind players too.</summary>
+/// <summary>
+/// The game's colours, for the scene and the window's own marks alike. The three background
+/// colours differ in brightness as well as hue, so they read apart for colour-blind players too.
+/// </summary>
 public static class Palette
 {
     /// <summary>Resting background: a deep blue (dark).</summary>
@@ -29,22 +32,13 @@ public static class Palette
     public static readonly Color DimmedPaper = Color.FromBytes(196, 190, 200);
     public static readonly Color DimmedInk = Color.FromBytes(110, 110, 130);
 
-    /// <summary>The title tiles' colours, left to right, repeated.</summary>
-    public static readonly Color[] TitleTiles =
-    [
-        Color.FromBytes(255, 196, 48),
-        Color.FromBytes(255, 120, 90),
-        Color.FromBytes(120, 220, 255),
-        Color.FromBytes(170, 140, 255),
-    ];
+    public static readonly Color Coral = Color.FromBytes(255, 120, 90);
+    public static readonly Color Sky = Color.FromBytes(120, 220, 255);
+    public static readonly Color Lilac = Color.FromBytes(170, 140, 255);
 
-    /// <summary>The confetti of a right answer.</summary>
-    public static readonly Color[] Confetti =
-    [
-        Color.FromBytes(255, 196, 48),
-        Color.FromBytes(255, 120, 90),
-        Color.FromBytes(120, 220, 255),
-        Color.FromBytes(88, 214, 120),
-        Color.FromBytes(250, 248, 240),
-    ];
+    /// <summary>The title tiles' colours, left to right, repeated.</summary>
+    public static readonly Color[] TitleTiles = [Accent, Coral, Sky, Lilac];
+
+    /// <summary>The confetti of a right answer and of a new best.</summary>
+    public static readonly Color[] Confetti = [Accent, Coral, Sky, Good, Paper];
 }

@@ -6,14 +6,12 @@ namespace Brenvolt.Calquin;
 /// <summary>The authored scene's animation clips.</summary>
 internal static class SceneClips
 {
-    public const string TitleBounceState = "TitleBounce";
-
     /// <summary>The largest scale the question row reaches when a new question comes: the row is laid out to fit at it.</summary>
     public const float QuestionPulsePeak = 1.12f;
 
-    public static AnimationClip QuestionChange() => Pulse(SceneBuilder.QuestionChangeState, [1f, QuestionPulsePeak, 0.96f, 1f], 0.28f);
+    public static AnimationClip QuestionChange() => Pulse(AnimationStates.QuestionChange, [1f, QuestionPulsePeak, 0.96f, 1f], 0.28f);
 
-    public static AnimationClip AnswerGridBounce() => Pulse(SceneBuilder.AnswerGridState, [1f, 0.94f, 1.04f, 1f], 0.3f);
+    public static AnimationClip AnswerGridBounce() => Pulse(AnimationStates.AnswerButtons, [1f, 0.94f, 1.04f, 1f], 0.3f);
 
     /// <summary>A quick uniform-scale pulse through the given scales.</summary>
     public static AnimationClip Pulse(string name, float[] scales, float seconds)
@@ -47,11 +45,11 @@ internal static class SceneClips
                 $"Letter{i + 1}");
         }
 
-        return new AnimationClip(TitleBounceState, cycle, loop: true, tracks);
+        return new AnimationClip(AnimationStates.TitleBounce, cycle, loop: true, tracks);
     }
 
     /// <summary>A short sideways shake that dies away and ends where it began.</summary>
-    public static AnimationClip Shake(string name)
+    public static AnimationClip Shake()
     {
         float[] offsets = [0f, -18f, 16f, -11f, 7f, -3f, 0f];
         const float seconds = 0.34f;
@@ -61,15 +59,15 @@ internal static class SceneClips
             keys[i] = new Keyframe(seconds * i / (offsets.Length - 1), new Vector3(offsets[i], 0f, 0f));
         }
 
-        return new AnimationClip(name, seconds, loop: false, [new AnimationTrack(AnimatedProperty.Position, keys)]);
+        return new AnimationClip(AnimationStates.WrongShake, seconds, loop: false, [new AnimationTrack(AnimatedProperty.Position, keys)]);
     }
 
     /// <summary>A banner that pops in, holds a moment and fades out.</summary>
-    public static AnimationClip Banner(string name)
+    public static AnimationClip Banner()
     {
         const float seconds = 1.5f;
         return new AnimationClip(
-            name,
+            AnimationStates.LevelBanner,
             seconds,
             loop: false,
             [
@@ -79,5 +77,5 @@ internal static class SceneClips
     }
 
     /// <summary>Three joyful swells of a label.</summary>
-    public static AnimationClip Cheer(string name) => Pulse(name, [1f, 1.22f, 1f, 1.16f, 1f, 1.1f, 1f], 1.1f);
+    public static AnimationClip Cheer() => Pulse(AnimationStates.NewBestCheer, [1f, 1.22f, 1f, 1.16f, 1f, 1.1f, 1f], 1.1f);
 }

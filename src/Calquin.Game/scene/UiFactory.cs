@@ -7,6 +7,15 @@ namespace Brenvolt.Calquin;
 /// <summary>Small builders for the authored scene: boxes placed by their centre in the parent, labels, tiles and buttons.</summary>
 internal static class UiFactory
 {
+    /// <summary>The width of the portrait canvas the scene is laid out on.</summary>
+    public const float CanvasWidth = 1080f;
+
+    /// <summary>The bar, the answer grid and the question row at its largest all keep within this width, centred.</summary>
+    public const float ContentWidth = 960f;
+
+    /// <summary>Room kept free on each side of a number's text before it shrinks to fit its tile, button or box.</summary>
+    private const float TextInset = 14f;
+
     /// <summary>A box centred at (x, y) of its parent's rect, measured from the parent's top-left corner.</summary>
     public static SceneObject Box(SceneObject parent, string name, float x, float y, float width, float height)
     {
@@ -75,6 +84,14 @@ internal static class UiFactory
     /// <summary>The label of a button: a text covering it, its first text, which the game's buttons read.</summary>
     public static Text ButtonLabel(SceneObject button, string label, float fontSize) =>
         Write(FullBox(button, "Label"), label, fontSize, Palette.Ink);
+
+    /// <summary>Insets a number's text from its box's sides and lets it shrink rather than reach them.</summary>
+    public static Text Fit(Text text)
+    {
+        text.Owner.Rect!.SizeDelta -= new Vector2(2 * TextInset, 0f);
+        text.ShrinksToFit = true;
+        return text;
+    }
 
     /// <summary>The corner radius of a button face of this size.</summary>
     public static float CornerRadiusOf(float width, float height) => Math.Min(width, height) * 0.28f;

@@ -32,10 +32,10 @@ public sealed class QuestionsCommandTests
         Assert.Equal(QuestionsCommand.Header + "\n", Run("questions", "--level", "1", "--count", "0").Output);
 
     [Theory]
-    [InlineData("--level 0 --count 3", "--level must be a whole number from 1 to 1000000, not '0'.")]
-    [InlineData("--level 1000001 --count 3", "--level must be a whole number from 1 to 1000000, not '1000001'.")]
+    [InlineData("--level 0 --count 3", "--level must be a whole number from 1 to 30678335, not '0'.")]
+    [InlineData("--level 30678336 --count 3", "--level must be a whole number from 1 to 30678335, not '30678336'.")]
     [InlineData("--level 3 --count -1", "--count must be a whole number of at least 0, not '-1'.")]
-    [InlineData("--level three --count 1", "--level must be a whole number from 1 to 1000000, not 'three'.")]
+    [InlineData("--level three --count 1", "--level must be a whole number from 1 to 30678335, not 'three'.")]
     [InlineData("--level 3 --count 1 --seed 1.5", "--seed must be a whole number, not '1.5'.")]
     [InlineData("--level 3 --count 1 --colour red", "Unrecognized command or argument '--colour'.")]
     [InlineData("--level 3", "Option '--count' is required.")]

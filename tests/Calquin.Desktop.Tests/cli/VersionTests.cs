@@ -18,7 +18,7 @@ public sealed class VersionTests
 
         var context = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) };
         using var game = SceneBuilder.Build(context);
-        var shown = game.Setting.FindChild("Version")!.FindInSelfOrChildren<Text>()!.Value;
+        var shown = game.Settings.Screen.FindChild("Version")!.FindInSelfOrChildren<Text>()!.Value;
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("version " + Assert.Single(run.Output), shown);

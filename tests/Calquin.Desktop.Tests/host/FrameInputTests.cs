@@ -32,8 +32,8 @@ public sealed class FrameInputTests : IDisposable
     public FrameInputTests()
     {
         _game = SceneBuilder.Build(new EngineContext { Log = _log, Settings = _settings, Random = new SeededRandom(7) });
-        _input = new FrameInput(_game.Scene);
-        foreach (var button in _game.AnswerButtons)
+        _input = new FrameInput(_game);
+        foreach (var button in _game.Game.AnswerButtons)
         {
             button.GetComponent<Button>()!.Click.AddListener(() => _answers++);
         }
@@ -54,12 +54,12 @@ public sealed class FrameInputTests : IDisposable
     public void EscDuringAGame_StopsItsTime_UntilEscPEnterOrAClick_AndTheResumingClickDoesNotAnswer(KeyCommand? resume)
     {
         StartGame();
-        var bar = _game.Quiz.slider.Value;
+        var bar = _game.Game.Quiz.slider.Value;
 
         Run(1, keys: [KeyCommand.Back]);
         Run(SettleFrames);
         Assert.True(_input.Paused);
-        Assert.Equal(bar, _game.Quiz.slider.Value);
+        Assert.Equal(bar, _game.Game.Quiz.slider.Value);
 
         // A paused game takes no answer key either.
         Run(1, keys: [KeyCommand.Answer1]);
@@ -69,15 +69,15 @@ public sealed class FrameInputTests : IDisposable
         }
         else
         {
-            Click(_game.AnswerButtons[0]);
+            Click(_game.Game.AnswerButtons[0]);
         }
 
         Run(SettleFrames);
         Assert.False(_input.Paused);
         Assert.Equal(0, _answers);
-        Assert.True(_game.Quiz.slider.Value < bar, "The bar did not drain again once the game went on.");
+        Assert.True(_game.Game.Quiz.slider.Value < bar, "The bar did not drain again once the game went on.");
 
-        Click(_game.AnswerButtons[0]);
+        Click(_game.Game.AnswerButtons[0]);
         Assert.Equal(1, _answers);
     }
 
@@ -90,7 +90,7 @@ public sealed class FrameInputTests : IDisposable
         Run(SettleFrames);
         Assert.True(_input.Paused);
 
-        Click(_game.AnswerButtons[1]);
+        Click(_game.Game.AnswerButtons[1]);
         Assert.False(_input.Paused);
         Assert.Equal(0, _answers);
     }
@@ -101,27 +101,27 @@ public sealed class FrameInputTests : IDisposable
         Run(SettleFrames, away: true);
         Assert.True(_input.Paused);
 
-        Click(_game.PlayButton);
+        Click(_game.Menu.PlayButton);
         Run(SettleFrames);
-        Assert.False(_game.Game.ActiveSelf);
+        Assert.False(_game.Game.Screen.ActiveSelf);
 
-        Click(_game.PlayButton);
+        Click(_game.Menu.PlayButton);
         Run(SettleFrames);
-        Assert.True(_game.Game.ActiveSelf);
+        Assert.True(_game.Game.Screen.ActiveSelf);
     }
 
     [Fact]
     public void EscOnTheRatingPopup_AnswersLater_AndDoesNotQuit()
     {
         _settings.SetInt(RateUsManager.PlayedCountKey, 30);
-        _game.RatePrompt.PromptPopup();
+        _game.RatePrompt.Manager.PromptPopup();
         Run(SettleFrames);
 
         Assert.False(Run(1, keys: [KeyCommand.Back]));
         Run(SettleFrames);
 
         Assert.Equal(0, _settings.GetInt(RateUsManager.PlayedCountKey, -2));
-        Assert.False(_game.RatePrompt.popupCanvasGroup.Owner.ActiveSelf);
+        Assert.False(_game.RatePrompt.Manager.popupCanvasGroup.Owner.ActiveSelf);
         Assert.True(Run(1, keys: [KeyCommand.Back]), "Esc on the menu, once the popup is gone, did not quit.");
     }
 
@@ -129,7 +129,7 @@ public sealed class FrameInputTests : IDisposable
     {
         Run(1, keys: [KeyCommand.Play]);
         Run(SettleFrames);
-        Assert.True(_game.Game.ActiveSelf);
+        Assert.True(_game.Game.Screen.ActiveSelf);
     }
 
     /// <summary>A click with its press and release in one frame, on the centre of an object as placed now.</summary>

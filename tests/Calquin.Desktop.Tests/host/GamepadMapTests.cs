@@ -1,4 +1,7 @@
+using Brenvolt.Calquin;
 using Calquin.Desktop.Host;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Settings;
 using SDL;
 
 namespace Calquin.Desktop.Tests.Host;
@@ -38,21 +41,30 @@ public sealed class GamepadMapTests
             [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH] = south,
         };
 
-        var hints = GamepadMap.Hints(button => labels[button]).ToDictionary(hint => hint.Button, hint => hint.Text);
+        using var game = NewGame();
 
-        var answers = shown.Split(' ');
-        Assert.Equal(answers, KeyboardShortcuts.AnswerButtons.Select(button => hints[button]));
+        var hints = GamepadMap.Hints(game, button => labels[button]).ToDictionary(hint => hint.Button, hint => hint.Text);
 
-        // The rating popup's Yes, Later and Never take the first three answers' buttons.
-        Assert.Equal(answers[..3], KeyboardShortcuts.RateButtons.Select(button => hints[button]));
-        Assert.Equal("Start", hints[KeyboardShortcuts.PlayButton]);
+        Assert.Equal(shown.Split(' '), game.Game.AnswerButtons.Select(button => hints[button]));
+        Assert.Equal("Start", hints[game.Menu.PlayButton]);
+
+        // On the rating popup only Back answers, with Later: the face buttons pressed to answer as a game ends never rate it.
+        Assert.Equal("Back", hints[game.RatePrompt.Later]);
+        Assert.False(hints.ContainsKey(game.RatePrompt.Yes));
+        Assert.False(hints.ContainsKey(game.RatePrompt.Never));
     }
 
     [Fact]
     public void Hints_SitWhereTheKeyHintsDo()
     {
-        var hints = GamepadMap.Hints(_ => SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_A);
+        using var game = NewGame();
 
-        Assert.Equal(KeyMap.Hints.Select(hint => (hint.Button, hint.Place)), hints.Select(hint => (hint.Button, hint.Place)));
+        var hints = GamepadMap.Hints(game, _ => SDL_GamepadButtonLabel.SDL_GAMEPAD_BUTTON_LABEL_A);
+
+        Assert.Subset(KeyMap.Hints(game).Select(hint => (hint.Button, hint.Place)).ToHashSet(), hints.Select(hint => (hint.Button, hint.Place)).ToHashSet());
     }
+
+    /// <summary>The authored scene, not loaded: only its buttons are wanted.</summary>
+    private static CalquinScene NewGame() =>
+        SceneBuilder.Build(new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) });
 }

@@ -43,13 +43,15 @@ public sealed class GamepadPlayTests : IDisposable
     private readonly InputLatch _latch = new();
     private readonly CalquinScene _game;
     private readonly FrameInput _input;
+    private Question? _asked;
     private int _gameOvers;
 
     public GamepadPlayTests()
     {
         _game = SceneBuilder.Build(new EngineContext { Log = _log, Settings = _settings, Random = new SeededRandom(3) });
-        _input = new FrameInput(_game.Scene);
-        GameManager.OnGameOver += CountGameOver;
+        _input = new FrameInput(_game);
+        _game.Game.Quiz.QuestionShown.AddListener(question => _asked = question);
+        _game.Game.Quiz.GameEnded.AddListener(_ => _gameOvers++);
         Run(SettleFrames);
     }
 
@@ -63,7 +65,6 @@ public sealed class GamepadPlayTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.OnGameOver -= CountGameOver;
         _game.Dispose();
         _latch.Dispose();
         _pad.Dispose();
@@ -80,12 +81,12 @@ public sealed class GamepadPlayTests : IDisposable
         for (var i = 0; i < rightAnswers; i++)
         {
             // The face buttons and the D-pad in turn.
-            var (face, pad) = s_answerButtons[_game.Quiz.RightAnswerPlace()];
+            var (face, pad) = s_answerButtons[_asked!.RightPlace];
             Press(i % 2 == 0 ? face : pad);
             Run(AnswerFrames);
         }
 
-        Assert.Equal(rightAnswers, _game.Quiz._score);
+        Assert.Equal(rightAnswers, _game.Game.Quiz._score);
         for (var i = 0; i < BarFramesLimit && _gameOvers == 0; i++)
         {
             Run(1);
@@ -93,7 +94,7 @@ public sealed class GamepadPlayTests : IDisposable
 
         Assert.Equal(1, _gameOvers);
         Run(SettleFrames);
-        Assert.False(_game.Game.ActiveSelf);
+        Assert.False(_game.Game.Screen.ActiveSelf);
         Assert.Equal(rightAnswers, _settings.GetInt("LAST_SCORE", -1));
         Assert.Equal(rightAnswers, _settings.GetInt("BEST_SCORE", -1));
     }
@@ -105,15 +106,15 @@ public sealed class GamepadPlayTests : IDisposable
         StartGame();
 
         Press(pause);
-        var bar = _game.Quiz.slider.Value;
+        var bar = _game.Game.Quiz.slider.Value;
         Run(SettleFrames);
         Assert.True(_input.Paused);
-        Assert.Equal(bar, _game.Quiz.slider.Value);
+        Assert.Equal(bar, _game.Game.Quiz.slider.Value);
 
         Press(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START);
         Run(1);
         Assert.False(_input.Paused);
-        Assert.True(_game.Quiz.slider.Value < bar, "The bar did not drain again once the game went on.");
+        Assert.True(_game.Game.Quiz.slider.Value < bar, "The bar did not drain again once the game went on.");
     }
 
     [Fact]
@@ -123,11 +124,11 @@ public sealed class GamepadPlayTests : IDisposable
 
         _pad.Unplug();
         Run(1);
-        var bar = _game.Quiz.slider.Value;
+        var bar = _game.Game.Quiz.slider.Value;
         Run(SettleFrames);
         Assert.True(_input.Paused);
         Assert.False(PadOpen);
-        Assert.Equal(bar, _game.Quiz.slider.Value);
+        Assert.Equal(bar, _game.Game.Quiz.slider.Value);
 
         _pad.PlugIn();
         Run(1);
@@ -140,7 +141,7 @@ public sealed class GamepadPlayTests : IDisposable
     {
         Press(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START);
         Run(SettleFrames);
-        Assert.True(_game.Game.ActiveSelf, "Start on the menu did not start a game.");
+        Assert.True(_game.Game.Screen.ActiveSelf, "Start on the menu did not start a game.");
     }
 
     /// <summary>A button held down for one frame and let go in the next, as a quick press arrives.</summary>
@@ -168,5 +169,4 @@ public sealed class GamepadPlayTests : IDisposable
         }
     }
 
-    private void CountGameOver() => _gameOvers++;
 }

@@ -1,47 +1,72 @@
-using System.Numerics;
+using Brenvolt.Calquin;
 using Calquin.Desktop.Host;
 using Calquin.Engine.Core;
-using static Calquin.Desktop.Tests.SceneFixture;
+using Calquin.Engine.Platform;
+using Calquin.Engine.Settings;
+using Calquin.Engine.UI;
 
 namespace Calquin.Desktop.Tests.Host;
 
+/// <summary>The game's keys on the authored scene, frame by frame as the window hands them over: each frame starts, then its keys come.</summary>
+[Collection(AmbientGameCollection.Name)]
 public sealed class KeyboardShortcutsTests : IDisposable
 {
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Screens grow in and out over 0.4 s; the popup fades in over a second. This is past both.</summary>
+    private const int SettleFrames = 90;
+
+    private readonly LogRecorder _log = new();
     private readonly List<string> _clicked = [];
-    private readonly Scene _scene;
-    private readonly SceneObject _menu;
-    private readonly SceneObject _game;
-    private readonly SceneObject _settings;
-    private readonly SceneObject _popup;
+    private readonly CalquinScene _game;
     private readonly KeyboardShortcuts _shortcuts;
 
     public KeyboardShortcutsTests()
     {
-        _scene = NewScene(out var canvas);
-        _menu = Screen(canvas, "MENU", KeyboardShortcuts.PlayButton);
-        _game = Screen(canvas, "GAME", [.. KeyboardShortcuts.AnswerButtons]);
-        _settings = Screen(canvas, "SETTING", KeyboardShortcuts.CloseSettingsButton);
+        _game = SceneBuilder.Build(new EngineContext { Log = _log, Settings = new MemorySettingsStore(), Random = new SeededRandom(5) });
+        _shortcuts = new KeyboardShortcuts(_game);
+        var prompt = _game.RatePrompt;
+        SceneObject[] watched =
+        [
+            .. _game.Game.AnswerButtons, _game.Menu.PlayButton, _game.Menu.SettingsButton, _game.Settings.CloseButton,
+            _game.Ranks.CloseButton, prompt.Yes, prompt.Later, prompt.Never,
+        ];
+        foreach (var button in watched)
+        {
+            button.GetComponent<Button>()!.Click.AddListener(() => _clicked.Add(button.Name));
+        }
 
-        // Like the rating popup: a dimming layer that takes every hit, over the menu, with its own buttons.
-        _popup = Screen(canvas, "Popup");
-        ImageOn(_popup, Color.Clear.WithAlpha(0.5f)).TakesHits = true;
-        AddButtons(_popup, [.. KeyboardShortcuts.RateButtons]);
-        _popup.SetActive(false);
-        _scene.Load();
-        _shortcuts = new KeyboardShortcuts(_scene);
+        Run(SettleFrames);
     }
 
-    public void Dispose() => _scene.Dispose();
+    public static TheoryData<KeyCommand, string?> PopupKeys => new()
+    {
+        { KeyCommand.Back, "RateLaterButton" },
+        { KeyCommand.RateYes, "RateYesButton" },
+        { KeyCommand.RateLater, "RateLaterButton" },
+        { KeyCommand.RateNever, "RateNeverButton" },
+        { KeyCommand.Answer1, null },
+        { KeyCommand.Answer2, null },
+        { KeyCommand.Answer3, null },
+        { KeyCommand.Answer4, null },
+        { KeyCommand.Play, null },
+        { KeyCommand.PlayOrPause, null },
+    };
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Assert.Empty(_log.Lines(LogLevel.Error));
+    }
 
     [Theory]
     [InlineData(KeyCommand.Answer1, "AnswerButton1")]
     [InlineData(KeyCommand.Answer4, "AnswerButton4")]
     public void AnswerKey_OnTheGameScreen_ClicksThatButton(KeyCommand key, string button)
     {
-        Show(_game);
+        ShowGame();
 
-        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(key));
-        _scene.Tick(0.016f);
+        Assert.Equal(ShortcutResult.Tapped, Press(key));
 
         Assert.Equal([button], _clicked);
     }
@@ -52,10 +77,9 @@ public sealed class KeyboardShortcutsTests : IDisposable
     [InlineData(KeyCommand.ToggleMute)]
     public void GameKey_WhoseButtonIsNotOnScreen_DoesNothing(KeyCommand key)
     {
-        Show(_settings);
+        ShowSettings();
 
-        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(key));
-        _scene.Tick(0.016f);
+        Assert.Equal(ShortcutResult.None, Press(key));
 
         Assert.Empty(_clicked);
     }
@@ -63,122 +87,131 @@ public sealed class KeyboardShortcutsTests : IDisposable
     [Fact]
     public void Enter_OnTheMenu_ClicksPlay()
     {
-        Show(_menu);
+        Press(KeyCommand.Play);
 
-        _shortcuts.Apply(KeyCommand.Play);
-        _scene.Tick(0.016f);
-
-        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+        Assert.Equal(["PlayButton"], _clicked);
     }
 
     [Fact]
     public void Esc_ClosesTheSettingsScreen_PausesTheGame_AndQuitsFromTheMenu()
     {
-        Show(_settings);
-        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.Back));
-        _scene.Tick(0.016f);
-        Assert.Equal([KeyboardShortcuts.CloseSettingsButton], _clicked);
+        ShowSettings();
+        Assert.Equal(ShortcutResult.Tapped, Press(KeyCommand.Back));
+        Assert.Equal(["CloseSettingsButton"], _clicked);
+        Run(SettleFrames);
 
-        Show(_game);
-        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.Back));
-        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.Pause));
+        Assert.Equal(ShortcutResult.Quit, Press(KeyCommand.Back));
+        Assert.Equal(ShortcutResult.None, Press(KeyCommand.Pause));
 
-        Show(_menu);
-        Assert.Equal(ShortcutResult.Quit, _shortcuts.Apply(KeyCommand.Back));
-        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.Pause));
+        ShowGame();
+        Assert.Equal(ShortcutResult.Pause, Press(KeyCommand.Back));
+        Assert.Equal(ShortcutResult.Pause, Press(KeyCommand.Pause));
     }
 
     [Fact]
     public void StartOnAGamepad_PlaysFromTheMenu_PausesTheGame_AndDoesNothingElsewhere()
     {
-        Show(_menu);
-        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.PlayOrPause));
-        _scene.Tick(0.016f);
-        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+        Assert.Equal(ShortcutResult.Tapped, Press(KeyCommand.PlayOrPause));
+        Assert.Equal(["PlayButton"], _clicked);
+        Run(SettleFrames);
 
-        Show(_game);
-        Assert.Equal(ShortcutResult.Pause, _shortcuts.Apply(KeyCommand.PlayOrPause));
+        Assert.Equal(ShortcutResult.Pause, Press(KeyCommand.PlayOrPause));
 
-        Show(_settings);
-        Assert.Equal(ShortcutResult.None, _shortcuts.Apply(KeyCommand.PlayOrPause));
-        _scene.Tick(0.016f);
-        Assert.Equal([KeyboardShortcuts.PlayButton], _clicked);
+        _game.Navigator.GoToMenu();
+        Run(SettleFrames);
+        ShowSettings();
+        Assert.Equal(ShortcutResult.None, Press(KeyCommand.PlayOrPause));
+        Assert.Equal(["PlayButton"], _clicked);
     }
 
     [Theory]
-    [InlineData(KeyCommand.Back, "RateLaterButton")]
-    [InlineData(KeyCommand.RateYes, "RateYesButton")]
-    [InlineData(KeyCommand.RateLater, "RateLaterButton")]
-    [InlineData(KeyCommand.RateNever, "RateNeverButton")]
-    [InlineData(KeyCommand.Answer1, "RateYesButton")]
-    [InlineData(KeyCommand.Answer2, "RateLaterButton")]
-    [InlineData(KeyCommand.Answer3, "RateNeverButton")]
-    [InlineData(KeyCommand.Answer4, null)]
-    [InlineData(KeyCommand.Play, null)]
-    [InlineData(KeyCommand.PlayOrPause, null)]
-    public void Key_OnThePopupOverTheMenu_AnswersThePopup_AndNeverReachesTheMenu(KeyCommand key, string? button)
+    [MemberData(nameof(PopupKeys))]
+    public void Key_OnTheShownPopup_AnswersItWithYLNOrEscOnly_AndNeverReachesTheMenu(KeyCommand key, string? button)
     {
-        Show(_menu);
-        _popup.SetActive(true);
+        ShowPopup();
 
-        var result = _shortcuts.Apply(key);
-        _scene.Tick(0.016f);
+        var result = Press(key);
 
         Assert.NotEqual(ShortcutResult.Quit, result);
         Assert.Equal(button is null ? [] : [button], _clicked);
     }
 
     [Fact]
-    public void Esc_WithTheRanksScreenOverTheMenu_ClosesIt_AndNeverQuits()
+    public void KeysOnThePopup_ThatWentDownBeforeItWasFullyShown_AnswerNothing()
     {
-        Show(_menu);
-        var ranks = Screen(_menu.Parent!, "RANKS", KeyboardShortcuts.CloseRanksButton);
-        ImageOn(ranks, Color.Clear.WithAlpha(1f));
+        _game.RatePrompt.Manager.PromptPopup();
+        for (var frame = 0; !_game.RatePrompt.IsShown; frame++)
+        {
+            // While it fades in, Esc neither answers it nor quits from the menu beneath.
+            Assert.Equal(ShortcutResult.None, Press(frame % 2 == 0 ? KeyCommand.Back : KeyCommand.RateNever));
+        }
 
-        Assert.Equal(ShortcutResult.Tapped, _shortcuts.Apply(KeyCommand.Back));
-        _scene.Tick(0.016f);
+        // These went down in the frame the popup became whole, before it was.
+        Assert.Equal(ShortcutResult.None, Press(KeyCommand.RateYes));
+        Assert.Empty(_clicked);
 
-        Assert.Equal([KeyboardShortcuts.CloseRanksButton], _clicked);
+        Assert.Equal(ShortcutResult.Tapped, Press(KeyCommand.RateYes));
+        Assert.Equal(["RateYesButton"], _clicked);
     }
 
     [Fact]
-    public void AnswerKey_UnderAnOverlay_TakesTheClickPathAndHitsTheOverlay()
+    public void Esc_WithTheRanksScreenOverTheMenu_ClosesIt_AndNeverQuits()
     {
-        Show(_game);
-        var canvas = _game.Parent!;
-        var veil = canvas.AddUiChild("Veil");
-        veil.Rect!.Stretch();
-        ImageOn(veil, Color.Clear.WithAlpha(0.5f));
+        _game.Ranks.Screen.SetActive(true);
 
-        _shortcuts.Apply(KeyCommand.Answer1);
-        _scene.Tick(0.016f);
+        Assert.Equal(ShortcutResult.Tapped, Press(KeyCommand.Back));
+
+        Assert.Equal(["CloseRanksButton"], _clicked);
+        Assert.False(_game.Ranks.Screen.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnswerKey_UnderThePopup_TakesTheClickPathAndReachesNoAnswer()
+    {
+        ShowGame();
+        _game.RatePrompt.Manager.PromptPopup();
+        Run(1);
+
+        Assert.Equal(ShortcutResult.None, Press(KeyCommand.Answer1));
 
         Assert.Empty(_clicked);
     }
 
-    private SceneObject Screen(SceneObject canvas, string name, params string[] buttons)
+    private void ShowGame()
     {
-        var screen = canvas.AddUiChild(name);
-        screen.Rect!.Stretch();
-        AddButtons(screen, buttons);
-        return screen;
+        _game.Navigator.GoToGame();
+        Run(SettleFrames);
     }
 
-    private void AddButtons(SceneObject screen, string[] buttons)
+    private void ShowSettings()
     {
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var buttonName = buttons[i];
-            var holder = Box(screen, buttonName, new Vector2(400, 150), new Vector2(0, -600 + (i * 300)));
-            ButtonOn(holder, () => _clicked.Add(buttonName));
-        }
+        _game.Navigator.OpenSettings();
+        Run(SettleFrames);
     }
 
-    private void Show(SceneObject screen)
+    /// <summary>Shows the popup and lets a frame start with it shown, as any key pressed after it had.</summary>
+    private void ShowPopup()
     {
-        foreach (var other in new[] { _menu, _game, _settings })
+        _game.RatePrompt.Manager.PromptPopup();
+        Run(SettleFrames);
+        Assert.True(_game.RatePrompt.IsShown);
+    }
+
+    /// <summary>One frame with this key: the frame starts, the key comes, and the tap it made is delivered.</summary>
+    private ShortcutResult Press(KeyCommand key)
+    {
+        _shortcuts.BeginFrame();
+        var result = _shortcuts.Apply(key);
+        _game.Scene.Tick(Frame);
+        return result;
+    }
+
+    private void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
-            other.SetActive(other == screen);
+            _shortcuts.BeginFrame();
+            _game.Scene.Tick(Frame);
         }
     }
 }

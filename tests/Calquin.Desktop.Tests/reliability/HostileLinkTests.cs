@@ -43,9 +43,9 @@ public sealed class HostileLinkTests
         };
         using var game = SceneBuilder.Build(context, new GameLinks { CataloguePage = address });
 
-        Tap(game.Scene, game.SettingsButton);
+        Tap(game.Scene, game.Menu.SettingsButton);
         Tick(game.Scene, ScreenChangeFrames);
-        var catalogue = game.Setting.FindChild("OurGamesButton")!;
+        var catalogue = game.Settings.Screen.FindChild("OurGamesButton")!;
         Tap(game.Scene, catalogue);
         Tick(game.Scene, ScreenChangeFrames);
 

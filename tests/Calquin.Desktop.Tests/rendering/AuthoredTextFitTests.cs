@@ -15,14 +15,14 @@ public sealed class AuthoredTextFitTests
     private const int SampledQuestions = 3000;
 
     /// <summary>
-    /// At the level cap the generator draws dividends of eight digits; the widest number it draws,
+    /// At the level cap the generator draws dividends of ten digits; the widest number it draws,
     /// in every equation slot and on every answer button, is drawn within its tile.
     /// </summary>
     [Fact]
     public void TheWidestNumberAtTheLevelCap_IsDrawnInsideEveryTileAndAnswerButton()
     {
         var widest = WidestNumberAt(GameManager.MaxLevel);
-        Assert.True(widest.Length >= 8, $"The widest number drawn at the cap is {widest}.");
+        Assert.True(widest.Length >= 10, $"The widest number drawn at the cap is {widest}.");
         var context = new EngineContext { Log = new LogRecorder(), Settings = new MemorySettingsStore(), Random = new SeededRandom(1) };
         using var game = SceneBuilder.Build(context);
         game.Scene.Tick(Frame);
@@ -32,7 +32,7 @@ public sealed class AuthoredTextFitTests
             game.Scene.Tick(Frame);
         }
 
-        var quiz = game.Quiz;
+        var quiz = game.Game.Quiz;
         Text[] numbers = [quiz.questionNumber1, quiz.questionNumber2, quiz.questionResult, .. quiz.reponses];
         foreach (var text in numbers)
         {
@@ -54,7 +54,7 @@ public sealed class AuthoredTextFitTests
 
     private static string WidestNumberAt(int level)
     {
-        using var sampler = new QuestionSampler(new SeededRandom(7), level);
+        var sampler = new QuestionSampler(new SeededRandom(7), level);
         var widest = "";
         for (var i = 0; i < SampledQuestions; i++)
         {

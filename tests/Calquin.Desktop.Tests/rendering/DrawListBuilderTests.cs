@@ -331,7 +331,7 @@ public sealed class DrawListBuilderTests
         Box(button, "Label", new Vector2(400, 200)).AddComponent<Text>().Value = "42";
         ImageOn(Box(canvas, "Cover", new Vector2(1080, 1920)), s_red);
         scene.Load();
-        var builder = new DrawListBuilder(new FixedWidthMeasurer(), [new KeyHint("Answer", "7", KeyHintPlace.Corner, s_red)]);
+        var builder = new DrawListBuilder(new FixedWidthMeasurer(), [new KeyHint(button, "7", KeyHintPlace.Corner, s_red)]);
 
         builder.Build(scene);
 

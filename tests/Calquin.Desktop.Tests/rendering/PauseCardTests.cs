@@ -22,13 +22,13 @@ public sealed class PauseCardTests
         switch (screen)
         {
             case "game":
-                game.Scene.Pointer.TapCentreOf(game.PlayButton);
+                game.Scene.Pointer.TapCentreOf(game.Menu.PlayButton);
                 break;
             case "settings":
-                game.Scene.Pointer.TapCentreOf(game.SettingsButton);
+                game.Scene.Pointer.TapCentreOf(game.Menu.SettingsButton);
                 break;
             case "rating popup":
-                game.RatePrompt.PromptPopup();
+                game.RatePrompt.Manager.PromptPopup();
                 break;
         }
 

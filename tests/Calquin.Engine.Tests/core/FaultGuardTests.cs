@@ -1,3 +1,4 @@
+using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Routines;
 using Calquin.Engine.Tests.Support;
@@ -52,6 +53,33 @@ public sealed class FaultGuardTests : IDisposable
         Assert.Contains("'Host'", error, StringComparison.Ordinal);
         Assert.Equal(3, _game.TakeJournal().Count(note => note == "Host.step"));
         Assert.Equal(1, _game.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void ListenerOfASceneEventThatThrows_IsOneErrorLineNamingItsComponent_AndTheLaterOnesStillHearIt()
+    {
+        var faulty = _game.AddRecorded("Faulty");
+        var calm = _game.AddRecorded("Calm");
+        var told = new SceneEvent<int>();
+        Action<int> leaving = null!;
+        leaving = value =>
+        {
+            calm.Note($"leaves at {value}");
+            told.RemoveListener(leaving);
+        };
+        told.AddListener(leaving);
+        told.AddListener(faulty.Refuse);
+        told.AddListener(value => calm.Note($"heard {value}"));
+        _game.Tick();
+        _game.TakeJournal();
+
+        told.Raise(_game.Scene, 7);
+        told.Raise(_game.Scene, 8);
+
+        var errors = _game.TakeErrors();
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, error => Assert.Contains("HookRecorder on 'Faulty' failed in event", error, StringComparison.Ordinal));
+        Assert.Equal(["Calm.leaves at 7", "Calm.heard 7", "Calm.heard 8"], _game.TakeJournal());
     }
 
     private static IEnumerator<Wait> ThrowOnSecondStep()

@@ -23,6 +23,9 @@ public sealed class HookRecorder : Component
 
     public void Note(string what) => Scene.Context.Log.Info($"{Label}.{what}");
 
+    /// <summary>A listener that throws whatever it is told, for the fault guard of events.</summary>
+    public void Refuse(int value) => throw new InvalidOperationException($"{Label} refuses {value}");
+
     /// <summary>A routine that notes "step" in every frame it resumes.</summary>
     public IEnumerator<Wait> NoteEachFrame()
     {

@@ -6,6 +6,7 @@ using Calquin.Game.Tests.Fixtures;
 namespace Calquin.Game.Tests.Authored;
 
 /// <summary>The authored game screen as laid out on the canvas while it plays.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class LayoutTests
 {
     [Fact]
@@ -47,7 +48,7 @@ public sealed class LayoutTests
 
         game.AnswerRight();
 
-        var burst = game.Scene.Roots.Last(root => root.Name == game.Built.BurstTemplate.Name);
+        var burst = game.Scene.Roots.Last(root => root.Name == game.Built.Game.BurstTemplate.Name);
         var score = game.Quiz.point;
         Assert.Equal(TextAlignment.Center, score.Alignment);
         var centre = CanvasLayout.Find(game.Scene, score.Owner, [])!.Value.Center;

@@ -4,6 +4,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Bot;
 
+[Collection(SharedStatics.Name)]
 public sealed class AutoPlayerTests
 {
     /// <summary>A game whose bar never drains would run for ever; the bot gives up on it and says why.</summary>
@@ -25,7 +26,7 @@ public sealed class AutoPlayerTests
     {
         using var game = new AuthoredGame();
         game.Tick();
-        game.Built.PlayButton.SetActive(false);
+        game.Built.Menu.PlayButton.SetActive(false);
         var bot = new AutoPlayer(game.Built, accuracy: 0.5, seed: 5);
 
         var fault = Assert.Throws<InvalidOperationException>(() => bot.PlayOneGame());

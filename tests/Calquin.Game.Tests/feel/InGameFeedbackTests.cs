@@ -8,6 +8,7 @@ using Calquin.Game.Tests.Fixtures;
 namespace Calquin.Game.Tests.Feel;
 
 /// <summary>What a game shows and plays beside its rules: low time, a new level, a wrong tap.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class InGameFeedbackTests
 {
     [Fact]
@@ -73,7 +74,7 @@ public sealed class InGameFeedbackTests
         using var game = new AuthoredGame();
         game.Tick();
         game.StartGame();
-        var banner = game.Built.Game.FindChild("LevelBanner")!;
+        var banner = game.Built.Game.Screen.FindChild("LevelBanner")!;
 
         for (var i = 0; i < 4; i++)
         {
@@ -110,8 +111,8 @@ public sealed class InGameFeedbackTests
         using var game = new AuthoredGame();
         game.Tick();
         game.StartGame();
-        var wrong = (game.Quiz.RightAnswerPlace() + 1) % 4;
-        var button = game.Built.AnswerButtons[wrong];
+        var wrong = (game.Asked.RightPlace + 1) % 4;
+        var button = game.Built.Game.AnswerButtons[wrong];
         var mark = button.GetComponent<WrongAnswerMark>()!;
         var ink = mark.Label.Color;
 
@@ -134,7 +135,7 @@ public sealed class InGameFeedbackTests
         game.Tap(button);
         Assert.Equal(2f, before - game.Quiz.slider.Value, 0.05f);
         Assert.True(mark.IsMarked);
-        Assert.All(game.Built.AnswerButtons.Where(other => other != button), other => Assert.False(other.GetComponent<WrongAnswerMark>()!.IsMarked));
+        Assert.All(game.Built.Game.AnswerButtons.Where(other => other != button), other => Assert.False(other.GetComponent<WrongAnswerMark>()!.IsMarked));
 
         game.AnswerRight();
         Assert.True(mark.IsMarked);
@@ -150,7 +151,7 @@ public sealed class InGameFeedbackTests
         using var game = new AuthoredGame();
         game.Tick();
 
-        Assert.All(game.Built.AnswerButtons, button =>
+        Assert.All(game.Built.Game.AnswerButtons, button =>
         {
             Assert.Null(button.FindChild("WrongMark")!.FindInSelfOrChildren<Text>());
             Assert.Same(button.FindChild("Label")!.GetComponent<Text>(), button.FindInSelfOrChildren<Text>());

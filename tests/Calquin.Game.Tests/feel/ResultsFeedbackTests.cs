@@ -1,4 +1,3 @@
-using Brenvolt.Calquin;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
 using Calquin.Engine.Particles;
@@ -8,6 +7,7 @@ using Calquin.Game.Tests.Fixtures;
 namespace Calquin.Game.Tests.Feel;
 
 /// <summary>What the menu shows and plays after a game, and before one on a later run.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class ResultsFeedbackTests
 {
     [Fact]
@@ -20,8 +20,8 @@ public sealed class ResultsFeedbackTests
         var question = "";
         while (game.GameOvers == 0)
         {
-            var (n1, op, n2, result) = game.Quiz.LastQuestion;
-            question = $"{n1} {GameManager.GetOperator(op)} {n2} = {result}";
+            var asked = game.Asked;
+            question = $"{asked.Number1} {asked.Symbol} {asked.Number2} = {asked.Result}";
             game.AnswerWrong();
         }
 
@@ -38,18 +38,18 @@ public sealed class ResultsFeedbackTests
     {
         using var game = new AuthoredGame();
         game.Tick();
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        game.Tap(game.Built.CloseSettingsButton);
+        game.Tap(game.Built.Settings.CloseButton);
         game.Settle();
         Assert.False(Results(game).FindChild("LastQuestion")!.ActiveSelf);
 
         game.PlayGame();
         var solved = Solved(game).Value;
         var sounds = EndSounds(game).Count;
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        game.Tap(game.Built.CloseSettingsButton);
+        game.Tap(game.Built.Settings.CloseButton);
         game.Settle();
 
         Assert.Equal(solved, Solved(game).Value);
@@ -71,7 +71,7 @@ public sealed class ResultsFeedbackTests
 
         Assert.Equal(["new-best"], EndSounds(game));
         var label = Results(game).FindChild("NewBestLabel")!;
-        while (game.Built.Menu.LocalScale.X < 1f)
+        while (game.Built.Menu.Screen.LocalScale.X < 1f)
         {
             Assert.Equal(0, Burst(game).LiveCount);
             game.Tick();
@@ -98,12 +98,12 @@ public sealed class ResultsFeedbackTests
         game.Settings.SetInt("BEST_SCORE", best);
         game.Tick();
 
-        var panel = game.Built.Menu.FindChild("FirstTimePanel")!;
+        var panel = game.Built.Menu.Screen.FindChild("FirstTimePanel")!;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(shown, panel.FindChild("BestScoreReminder")!.GetComponent<Text>()!.Value);
     }
 
-    private static SceneObject Results(AuthoredGame game) => game.Built.Menu.FindChild("ResultsPanel")!;
+    private static SceneObject Results(AuthoredGame game) => game.Built.Menu.Screen.FindChild("ResultsPanel")!;
 
     private static Text Solved(AuthoredGame game) => Results(game).FindChild("LastQuestion")!.FindChild("Solved")!.GetComponent<Text>()!;
 

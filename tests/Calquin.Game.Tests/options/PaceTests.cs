@@ -6,6 +6,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Options;
 
+[Collection(SharedStatics.Name)]
 public sealed class PaceTests
 {
     [Theory]
@@ -36,11 +37,13 @@ public sealed class PaceTests
         Assert.Same(Pace.Normal, Pace.Chosen(settings));
     }
 
+    // A wrong answer takes the bar's maximum divided by 5 in whole units: 12 / 5 is 2, not 2.4, so
+    // at every pace it costs a sixth of the bar, not quite the fifth it is reckoned as.
     [Theory]
     [InlineData(null, 12, 2)]
     [InlineData("FAST", 6, 1)]
     [InlineData("RELAXED", 24, 4)]
-    public void APaceChosenOnTheSettingsScreen_IsStoredAndGivesTheNextGameItsBar_AndAWrongAnswerItsFifth(string? chosen, int bar, int wrongCost)
+    public void APaceChosenOnTheSettingsScreen_IsStoredAndGivesTheNextGameItsBar_AndAWrongAnswerTheWholeNumberFifthOfIt(string? chosen, int bar, int wrongCost)
     {
         using var game = new AuthoredGame();
         game.Tick();
@@ -49,7 +52,7 @@ public sealed class PaceTests
             var pace = Pace.All.Single(candidate => candidate.Name == chosen);
             ChoosePace(game, pace);
             Assert.Equal(bar, game.Settings.GetInt(Pace.SettingKey, 0));
-            Assert.Equal(Pace.All.Select(other => other == pace ? Palette.Accent : Palette.Soft), game.Built.PaceButtons.Select(button => button.GetComponent<Image>()!.Color));
+            Assert.Equal(Pace.All.Select(other => other == pace ? Palette.Accent : Palette.Soft), game.Built.Settings.PaceButtons.Select(button => button.GetComponent<Image>()!.Color));
         }
 
         game.StartGame();
@@ -79,13 +82,13 @@ public sealed class PaceTests
 
     private static void ChoosePace(AuthoredGame game, Pace pace)
     {
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        game.Tap(game.Built.PaceButtons[Pace.All.ToList().IndexOf(pace)]);
-        game.Tap(game.Built.CloseSettingsButton);
+        game.Tap(game.Built.Settings.PaceButtons[Pace.All.ToList().IndexOf(pace)]);
+        game.Tap(game.Built.Settings.CloseButton);
         game.Settle();
     }
 
     private static string LastPace(AuthoredGame game) =>
-        game.Built.Menu.FindChild("ResultsPanel")!.FindChild("LastPace")!.GetComponent<Text>()!.Value;
+        game.Built.Menu.Screen.FindChild("ResultsPanel")!.FindChild("LastPace")!.GetComponent<Text>()!.Value;
 }

@@ -4,6 +4,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Options;
 
+[Collection(SharedStatics.Name)]
 public sealed class SoundLevelTests
 {
     private const float MusicSourceVolume = 0.6f;
@@ -13,9 +14,9 @@ public sealed class SoundLevelTests
     {
         using var game = new AuthoredGame();
         game.Tick();
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        var (music, sounds) = (game.Built.VolumeControls[0], game.Built.VolumeControls[1]);
+        var (music, sounds) = (game.Built.Settings.VolumeControls[0], game.Built.Settings.VolumeControls[1]);
 
         game.Tap(sounds.Up.Owner);
         game.Tap(sounds.Down.Owner);

@@ -5,6 +5,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Progress;
 
+[Collection(SharedStatics.Name)]
 public sealed class GameRecorderTests
 {
     private static readonly DateTimeOffset s_ended = new(2025, 6, 11, 10, 15, 0, TimeSpan.Zero);
@@ -30,7 +31,7 @@ public sealed class GameRecorderTests
         }
 
         game.Settle();
-        game.Tap(game.Built.PlayButton);
+        game.Tap(game.Built.Menu.PlayButton);
 
         var recorded = Assert.Single(_history.Games);
         Assert.Equal((s_ended.UtcDateTime, 2, 1, 42, Pace.Normal.Bar), (recorded.EndedUtc, recorded.Score, recorded.Level, recorded.Seed, recorded.Pace));

@@ -5,6 +5,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Progress;
 
+[Collection(SharedStatics.Name)]
 public sealed class RanksScreenTests
 {
     private const string RanksWarning = "OnClickedOpenLeaderboard : works only on mobile (iOS & Android), with Zestro Leaderboard : ";
@@ -24,9 +25,9 @@ public sealed class RanksScreenTests
         using var game = new AuthoredGame(progress: new ProgressServices { History = history });
         game.Tick();
 
-        game.Tap(game.Built.RanksButton);
+        game.Tap(game.Built.Menu.RanksButton);
 
-        var ranks = game.Built.Ranks;
+        var ranks = game.Built.Ranks.Ranks;
         Assert.Equal([RanksWarning], game.Warnings.Select(line => line[..RanksWarning.Length]));
         Assert.True(ranks.Owner.ActiveInScene);
         Assert.Equal("2 games, best 9, last 10: 6.5", ranks.Headline.Value);
@@ -38,13 +39,13 @@ public sealed class RanksScreenTests
         Assert.Equal(["90%   1.3 s", "50%   -"], ranks.OperatorRows.Take(2).Select(row => TextOf(row, "Figures")));
 
         // The ranks screen covers the menu: PLAY beneath it takes no tap.
-        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.PlayButton));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.Menu.PlayButton));
         game.Tick();
         Assert.DoesNotContain("OnClicked : PlayButton", game.InfoLines);
 
-        game.Tap(game.Built.CloseRanksButton);
+        game.Tap(game.Built.Ranks.CloseButton);
         Assert.False(ranks.Owner.ActiveInScene);
-        game.Tap(game.Built.PlayButton);
+        game.Tap(game.Built.Menu.PlayButton);
         Assert.Contains("OnClicked : PlayButton", game.InfoLines);
     }
 
@@ -55,8 +56,8 @@ public sealed class RanksScreenTests
         using var game = new AuthoredGame(progress: new ProgressServices { History = history });
         game.Tick();
 
-        game.Tap(game.Built.RanksButton);
-        var ranks = game.Built.Ranks;
+        game.Tap(game.Built.Menu.RanksButton);
+        var ranks = game.Built.Ranks.Ranks;
         Assert.Equal(RanksScreen.Loading, ranks.MessageFirst.Value);
         Assert.False(ranks.Sections.ActiveSelf);
 
@@ -72,9 +73,9 @@ public sealed class RanksScreenTests
         using var game = new AuthoredGame();
         game.Tick();
 
-        game.Tap(game.Built.RanksButton);
+        game.Tap(game.Built.Menu.RanksButton);
 
-        Assert.Equal(RanksScreen.UnavailableFirst, game.Built.Ranks.MessageFirst.Value);
+        Assert.Equal(RanksScreen.UnavailableFirst, game.Built.Ranks.Ranks.MessageFirst.Value);
     }
 
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!.Value;

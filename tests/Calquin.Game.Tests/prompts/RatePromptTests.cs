@@ -1,9 +1,9 @@
 using Brenvolt.Calquin;
-using Calquin.Engine.Settings;
 using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Prompts;
 
+[Collection(SharedStatics.Name)]
 public sealed class RatePromptTests
 {
     private const string Count = RateUsManager.PlayedCountKey;
@@ -23,10 +23,10 @@ public sealed class RatePromptTests
 
         game.PlayGame();
         Assert.True(Popup(game).ActiveSelf);
-        Assert.Equal(1f, game.Built.RatePrompt.popupCanvasGroup.Alpha);
+        Assert.Equal(1f, game.Built.RatePrompt.Manager.popupCanvasGroup.Alpha);
         Assert.Equal(30, game.Settings.GetInt(Count, 0));
 
-        game.Tap(game.Built.RateLaterButton);
+        game.Tap(game.Built.RatePrompt.Later);
         game.Settle();
 
         Assert.Equal(0, game.Settings.GetInt(Count, -5));
@@ -38,7 +38,7 @@ public sealed class RatePromptTests
     [Fact]
     public void AnEndedScene_NoLongerCountsGames_WhenTheNextSceneOnTheSameSettingsPlaysOne()
     {
-        var settings = new MemorySettingsStore();
+        var settings = new NotingSettings();
         using (var first = new AuthoredGame(settings: settings))
         {
             first.Tick();
@@ -61,7 +61,7 @@ public sealed class RatePromptTests
         game.Tick();
         game.PlayGame();
 
-        game.Tap(buttonName == "RateYesButton" ? game.Built.RateYesButton : game.Built.RateNeverButton);
+        game.Tap(buttonName == "RateYesButton" ? game.Built.RatePrompt.Yes : game.Built.RatePrompt.Never);
         game.Settle();
 
         Assert.Equal(-1, game.Settings.GetInt(Count, 0));
@@ -70,8 +70,8 @@ public sealed class RatePromptTests
         game.PlayGame();
         Assert.False(Popup(game).ActiveSelf);
         Assert.Equal(-1, game.Settings.GetInt(Count, 0));
-        // Only the score store and the advert hook's two saves: the prompt no longer writes.
-        Assert.Equal(saves + 3, game.Settings.SaveCount);
+        // Only the score store's save, the advert hook's two and the last pace's: the prompt no longer writes.
+        Assert.Equal(saves + 4, game.Settings.SaveCount);
     }
 
     [Fact]
@@ -87,8 +87,8 @@ public sealed class RatePromptTests
         }
 
         game.Tick(30);
-        Assert.True(game.Built.RatePrompt.popupCanvasGroup.Alpha < 1f);
-        game.Tap(game.Built.RateNeverButton);
+        Assert.True(game.Built.RatePrompt.Manager.popupCanvasGroup.Alpha < 1f);
+        game.Tap(game.Built.RatePrompt.Never);
         game.Settle();
 
         Assert.Equal(30, game.Settings.GetInt(Count, 0));
@@ -107,8 +107,8 @@ public sealed class RatePromptTests
         game.Tick();
 
         Assert.Single(game.InfoLines, "OnClicked : PlayButton");
-        Assert.False(game.Built.Game.ActiveSelf);
+        Assert.False(game.Built.Game.Screen.ActiveSelf);
     }
 
-    private static Calquin.Engine.Core.SceneObject Popup(AuthoredGame game) => game.Built.RatePrompt.popupCanvasGroup.Owner;
+    private static Calquin.Engine.Core.SceneObject Popup(AuthoredGame game) => game.Built.RatePrompt.Manager.popupCanvasGroup.Owner;
 }

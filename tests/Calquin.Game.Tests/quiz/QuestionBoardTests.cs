@@ -1,9 +1,11 @@
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.UI;
 using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.Quiz;
 
+[Collection(SharedStatics.Name)]
 public sealed class QuestionBoardTests
 {
     // 15 ÷ 5 = 3 at level 4 (quotient 3, divisor 5), each slot hidden in turn; the number choices
@@ -16,7 +18,7 @@ public sealed class QuestionBoardTests
     public void Layout_HidesOneSlot_MarksIt_AndRecordsTheExpectedAnswer(int slot, string equation, int expected, string labels)
     {
         var draws = new ScriptedRandom(3, 3, 5, slot);
-        using var game = new GameScene(draws);
+        using var game = new AuthoredGame(random: draws);
         game.Quiz.level = 4;
         if (slot != 1)
         {
@@ -27,7 +29,12 @@ public sealed class QuestionBoardTests
 
         Assert.Equal(equation, game.Equation);
         Assert.Equal(expected, game.Quiz.GOODANSWER);
-        Assert.Equal(labels, string.Join(" ", game.Labels));
+        Assert.Equal(labels, game.Labels);
+        // The question the quiz tells of is the one on the board.
+        var shown = game.Asked;
+        Assert.Equal((15, 3, 5, 3, slot, expected), (shown.Number1, shown.Operator, shown.Number2, shown.Result, shown.Hidden, shown.Expected));
+        Assert.Equal(labels.Split(' '), shown.Labels);
+        Assert.Equal(slot == 1 ? "÷" : expected.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.Labels[shown.RightPlace]);
         Assert.Equal(
             [slot == 0, slot == 1, slot == 2, slot == 3],
             Markers(game.Quiz).Select(marker => marker.ActiveSelf));
@@ -38,13 +45,14 @@ public sealed class QuestionBoardTests
     public void NumberChoices_ComeFromOneToTwiceTheAnswerPlusTwo()
     {
         // The first number 15 hidden: candidates from [1, 33).
-        using var game = new GameScene(new ScriptedRandom(3, 3, 5, 0, 32, 1, 31));
+        var draws = new RecordingRandom(new ScriptedRandom(3, 3, 5, 0, 32, 1, 31));
+        using var game = new AuthoredGame(random: draws);
         game.Quiz.level = 4;
 
         game.Quiz.ChooseOperator();
 
-        Assert.Equal((1, 33), game.Draws.Ranges[^1]);
-        Assert.Equal("1 15 31 32", string.Join(" ", game.Labels));
+        Assert.Equal((1, 33), draws.Ranges[^1]);
+        Assert.Equal("1 15 31 32", game.Labels);
     }
 
     [Fact]
@@ -52,13 +60,13 @@ public sealed class QuestionBoardTests
     {
         // 2 - 1 = ? expects 1: the draws 1 and the second 4 add nothing, and 2 completes the four.
         var draws = new ScriptedRandom(1, 1, 2, 3, 1, 4, 4, 3, 2);
-        using var game = new GameScene(draws);
+        using var game = new AuthoredGame(random: draws);
         game.Quiz.level = 1;
 
         game.Quiz.ChooseOperator();
 
         Assert.Equal("2 - 1 = ?", game.Equation);
-        Assert.Equal("1 2 3 4", string.Join(" ", game.Labels));
+        Assert.Equal("1 2 3 4", game.Labels);
         Assert.All(game.Quiz.reponses, label => Assert.Equal(90f, label.FontSize));
         Assert.Equal(0, draws.Remaining);
     }
@@ -67,7 +75,7 @@ public sealed class QuestionBoardTests
     public void OperatorChoices_AreTheFourSymbols_AllAtTheLargeSize()
     {
         // A number question first leaves the labels at 90; the operator question that follows sets all four to 130.
-        using var game = new GameScene(new ScriptedRandom(0, 1, 3, 3, 1, 2, 3, 1, 1, 2, 1));
+        using var game = new AuthoredGame(random: new ScriptedRandom(0, 1, 3, 3, 1, 2, 3, 1, 1, 2, 1));
         game.Quiz.level = 1;
         game.Quiz.ChooseOperator();
 
@@ -75,7 +83,7 @@ public sealed class QuestionBoardTests
 
         Assert.Equal("2 ? 1 = 1", game.Equation);
         Assert.Equal(1, game.Quiz.GOODANSWER);
-        Assert.Equal(["+", "-", "x", "÷"], game.Labels);
+        Assert.Equal("+ - x ÷", game.Labels);
         Assert.All(game.Quiz.reponses, label => Assert.Equal(130f, label.FontSize));
     }
 
@@ -120,17 +128,18 @@ public sealed class QuestionBoardTests
     [InlineData("99999999999", 0, false)]
     public void TappedLabel_IsScoredByItsValue(string label, int expected, bool isRight)
     {
-        using var game = new GameScene(timeTotalGame: 10);
-        game.EnterGame();
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.StartGame();
         game.Quiz.GOODANSWER = expected;
         game.Quiz.reponses[0].Value = label;
-        var before = game.Bar;
+        var before = game.Quiz.slider.Value;
 
-        game.Tap(0);
+        game.Tap(game.Built.Game.AnswerButtons[0]);
 
-        // The frame that delivers the tap also drains 0.02; a wrong answer took a fifth of 10.
+        // The frame that delivers the tap also drains 0.02; a wrong answer took a fifth of 12, in whole units.
         Assert.Equal(isRight ? 1 : 0, game.Quiz._score);
-        Assert.Equal(isRight ? 10f : before - 2f, game.Bar + 0.02f, 4);
+        Assert.Equal(isRight ? Pace.Normal.Bar : before - 2f, game.Quiz.slider.Value + 0.02f, 4);
     }
 
     [Fact]

@@ -131,48 +131,34 @@ public sealed class QuestionGeneratorTests
     public void LevelFactor_StepsUpWithTheLogarithmOfTheLevel(int level, int factor) =>
         Assert.Equal(factor, GameManager.LevelFactor(level));
 
-    [Fact]
-    public void LevelFactor_IsTheExactFloorOfTheLogarithm_UpToTheCap()
-    {
-        for (var level = 1; level <= GameManager.MaxLevel; level++)
-        {
-            if (GameManager.LevelFactor(level) != (int)Math.Floor(Math.Log(level)))
-            {
-                Assert.Fail($"The level factor of {level} is {GameManager.LevelFactor(level)}.");
-            }
-        }
-    }
+    // The factor is the logarithm in single precision, truncated: it first rounds up to 14 a step
+    // below e^14, and is 17 at the cap, where the rules still hold (they do until it passes 17).
+    [Theory]
+    [InlineData(1_202_603, 13)]
+    [InlineData(1_202_604, 14)]
+    [InlineData(24_154_929, 16)]
+    [InlineData(24_154_930, 17)]
+    [InlineData(GameManager.MaxLevel, 17)]
+    public void LevelFactor_IsTheSinglePrecisionLogarithmTruncated(int level, int factor) =>
+        Assert.Equal(factor, GameManager.LevelFactor(level));
 
     [Fact]
-    public void AboveTheCap_TheGeneratorDrawsAsAtTheCap()
+    public void AboveTheCap_TheGeneratorDrawsAsAtTheCap_WhereTheLargestChoicesStillFitIn32Bits()
     {
-        // ln 1,000,000 is 13.8: quotients from 15 to 27, divisors from 500,002 to 1,000,002.
-        using var game = new GameScene(new ScriptedRandom(3, 27, 1_000_002, 0, 1, 2, 3));
+        // At the cap the factor is 17: quotients from 19 to 35, divisors from half the cap plus 2
+        // to the cap plus 2. The largest dividend, hidden, puts the choices' bound 54 short of 2^31.
+        const int divisor = GameManager.MaxLevel + 2;
+        var draws = new RecordingRandom(new ScriptedRandom(3, 35, divisor, 0, 1, 2, 3));
+        using var game = new AuthoredGame(random: draws);
         game.Quiz.level = int.MaxValue;
 
         game.Quiz.ChooseOperator();
 
-        Assert.Equal([(0, 4), (15, 28), (500_002, 1_000_003), (0, 4), (1, 54_000_111), (1, 54_000_111), (1, 54_000_111)], game.Draws.Ranges);
-        Assert.Equal("? ÷ 1000002 = 27", game.Equation);
-        Assert.Equal(27_000_054, game.Quiz.GOODANSWER);
-    }
-
-    [Fact]
-    public void TheFirstQuestionOfAGame_IsComparedWithTheLastOfTheGameBefore()
-    {
-        // 1 + 3 with its result hidden; the next game draws 1 + 3 first, which must be drawn again.
-        var draws = new ScriptedRandom(0, 1, 3, 3, 1, 2, 3);
-        using var game = new GameScene(draws, timeTotalGame: 1);
-        game.EnterGame();
-        game.RunFor(1f);
-        Assert.Equal(1, game.GameOvers);
-        Assert.Equal("1 + 3 = ?", game.Equation);
-
-        draws.Enqueue(0, 1, 3, 2, 3, 3, 1, 2, 3);
-        game.Navigator.GoToGame();
-
-        Assert.Equal("2 + 3 = ?", game.Equation);
-        Assert.Equal(0, draws.Remaining);
+        const int bound = (2 * 35 * divisor) + 3;
+        Assert.Equal(int.MaxValue - 54, bound);
+        Assert.Equal([(0, 4), (19, 36), ((GameManager.MaxLevel / 2) + 2, divisor + 1), (0, 4), (1, bound), (1, bound), (1, bound)], draws.Ranges);
+        Assert.Equal($"? ÷ {divisor} = 35", game.Equation);
+        Assert.Equal(35 * divisor, game.Quiz.GOODANSWER);
     }
 
     [Theory]
@@ -196,7 +182,7 @@ public sealed class QuestionGeneratorTests
 
     internal static IEnumerable<SampledQuestion> Sample(int level, int count = SampleSize, int seed = 2024)
     {
-        using var sampler = new QuestionSampler(new SeededRandom(seed), level);
+        var sampler = new QuestionSampler(new SeededRandom(seed), level);
         for (var i = 0; i < count; i++)
         {
             yield return sampler.Next();

@@ -8,6 +8,7 @@ namespace Calquin.Game.Tests.Reliability;
 /// Frames far from the 60 fps the game is tuned for — a 5 s stall, a run of 1 ms frames — on the
 /// authored scene: the game keeps its rules in game time and frames, and nothing fails.
 /// </summary>
+[Collection(SharedStatics.Name)]
 public sealed class LongFrameTests
 {
     private const float Stall = 5f;
@@ -29,9 +30,9 @@ public sealed class LongFrameTests
             // Two stalls carry the screen change through: the shrink and growth finish in the first, their endings run in the next.
             game.Scene.Tick(Stall);
             game.Scene.Tick(Stall);
-            Assert.True(IsShown(game.Built.Menu));
-            Assert.False(game.Built.Game.ActiveSelf);
-            Assert.True(game.Built.Menu.FindChild("ResultsPanel")!.ActiveSelf);
+            Assert.True(IsShown(game.Built.Menu.Screen));
+            Assert.False(game.Built.Game.Screen.ActiveSelf);
+            Assert.True(game.Built.Menu.Screen.FindChild("ResultsPanel")!.ActiveSelf);
         }
     }
 
@@ -64,15 +65,15 @@ public sealed class LongFrameTests
         game.Tick();
 
         // The screen change takes 0.2 s of waiting and 0.2 s of growth: about 400 frames of 1 ms.
-        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.PlayButton));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.Menu.PlayButton));
         Tick(game, Quick, 300);
-        Assert.False(IsShown(game.Built.Game));
+        Assert.False(IsShown(game.Built.Game.Screen));
         Tick(game, Quick, 150);
-        Assert.True(IsShown(game.Built.Game));
+        Assert.True(IsShown(game.Built.Game.Screen));
 
         // The next question comes 0.21 s after a right answer.
         var question = Equation(game);
-        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.AnswerButtons[game.Quiz.RightAnswerPlace()]));
+        Assert.True(game.Scene.Pointer.TapCentreOf(game.Built.Game.AnswerButtons[game.Asked.RightPlace]));
         Tick(game, Quick, 200);
         Assert.Equal(question, Equation(game));
         Tick(game, Quick, 20);

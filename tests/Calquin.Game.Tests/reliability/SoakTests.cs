@@ -10,6 +10,7 @@ namespace Calquin.Game.Tests.Reliability;
 /// left behind (no burst clone, no routine, no extra object, no extra click listener) and no
 /// error line was written. bench/soak.sh plays thousands through `calquin autoplay`.
 /// </summary>
+[Collection(SharedStatics.Name)]
 public sealed class SoakTests
 {
     private const int Games = 100;

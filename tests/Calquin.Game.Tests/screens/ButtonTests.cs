@@ -8,6 +8,7 @@ using MenuMorvane;
 
 namespace Calquin.Game.Tests.Screens;
 
+[Collection(SharedStatics.Name)]
 public sealed class ButtonTests
 {
     [Fact]
@@ -16,13 +17,13 @@ public sealed class ButtonTests
         using var game = new AuthoredGame();
         game.Tick();
 
-        game.Tap(game.Built.PlayButton);
-        game.Tap(game.Built.PlayButton);
+        game.Tap(game.Built.Menu.PlayButton);
+        game.Tap(game.Built.Menu.PlayButton);
         game.Tick(30);
 
         Assert.Single(game.InfoLines, "OnClicked : PlayButton");
-        Assert.True(game.Built.Game.ActiveSelf);
-        Assert.False(game.Built.Menu.ActiveSelf);
+        Assert.True(game.Built.Game.Screen.ActiveSelf);
+        Assert.False(game.Built.Menu.Screen.ActiveSelf);
 
         while (game.GameOvers == 0)
         {
@@ -30,7 +31,7 @@ public sealed class ButtonTests
         }
 
         game.Settle();
-        game.Tap(game.Built.PlayButton);
+        game.Tap(game.Built.Menu.PlayButton);
         Assert.Equal(2, game.InfoLines.Count(line => line == "OnClicked : PlayButton"));
     }
 
@@ -40,22 +41,22 @@ public sealed class ButtonTests
         using var game = new AuthoredGame();
         game.Tick();
 
-        game.Tap(game.Built.SettingsButton);
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        game.Tap(game.Built.CloseSettingsButton);
-        game.Tap(game.Built.CloseSettingsButton);
+        game.Tap(game.Built.Settings.CloseButton);
+        game.Tap(game.Built.Settings.CloseButton);
         game.Settle();
 
         Assert.Equal(["OnClicked : SettingsButton", "OnClicked : CloseSettingsButton"], game.InfoLines);
-        Assert.True(game.Built.Menu.ActiveSelf);
-        Assert.False(game.Built.Setting.ActiveSelf);
-        var results = game.Built.Menu.FindChild("ResultsPanel")!;
+        Assert.True(game.Built.Menu.Screen.ActiveSelf);
+        Assert.False(game.Built.Settings.Screen.ActiveSelf);
+        var results = game.Built.Menu.Screen.FindChild("ResultsPanel")!;
         Assert.True(results.ActiveSelf);
-        Assert.False(game.Built.Menu.FindChild("FirstTimePanel")!.ActiveSelf);
+        Assert.False(game.Built.Menu.Screen.FindChild("FirstTimePanel")!.ActiveSelf);
         Assert.False(results.FindChild("NewBestLabel")!.ActiveSelf);
         Assert.Equal("0", results.FindChild("BESTValue")!.GetComponent<Text>()!.Value);
-        var title = game.Built.Menu.FindChild("Title")!;
+        var title = game.Built.Menu.Screen.FindChild("Title")!;
         Assert.Equal("GAMEOVER", string.Concat(title.Children.Select(letter => letter.GetComponent<Text>()!.Value)));
         Assert.All(title.Children, letter => Assert.Equal(System.Numerics.Vector3.One, letter.LocalScale));
     }
@@ -65,7 +66,7 @@ public sealed class ButtonTests
     {
         using var game = new AuthoredGame();
         game.Tick();
-        var menu = game.Built.Menu;
+        var menu = game.Built.Menu.Screen;
 
         foreach (var name in new[] { "RateUsButton", "RateUsButton", "MoreGamesButton", "LeaderboardButton", "LeaderboardButton", "ShareButton", "ShareButton" })
         {
@@ -73,7 +74,7 @@ public sealed class ButtonTests
             if (name == "LeaderboardButton")
             {
                 // Its click also opens the ranks screen over the menu; closed, the button is back in reach.
-                game.Tap(game.Built.CloseRanksButton);
+                game.Tap(game.Built.Ranks.CloseButton);
             }
         }
 
@@ -85,9 +86,9 @@ public sealed class ButtonTests
             ["To take and share screenshots, you need Zestro Share: " + share, "Zestro Share: " + share, "Zestro Share is ready to use in the game template: " + share],
             warnings.Where(line => line.Contains("Zestro Share", StringComparison.Ordinal)));
 
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
-        game.Tap(game.Built.CloseSettingsButton);
+        game.Tap(game.Built.Settings.CloseButton);
         game.Settle();
         game.Tap(menu.FindChild("ShareButton")!);
         Assert.Equal(6, game.Warnings.Count(line => line.Contains("Zestro Share", StringComparison.Ordinal)));
@@ -101,9 +102,9 @@ public sealed class ButtonTests
         game.StartGame();
 
         var before = game.Quiz._score;
-        var right = game.Quiz.RightAnswerPlace();
-        game.Tap(game.Built.AnswerButtons[right]);
-        game.Tap(game.Built.AnswerButtons[right]);
+        var right = game.Asked.RightPlace;
+        game.Tap(game.Built.Game.AnswerButtons[right]);
+        game.Tap(game.Built.Game.AnswerButtons[right]);
 
         // The board keeps the answered question during the short pause, so the second tap scores too.
         Assert.Equal(before + 2, game.Quiz._score);
@@ -119,7 +120,7 @@ public sealed class ButtonTests
         game.Tick();
         game.StartGame();
 
-        Assert.All(game.Built.AnswerButtons, button => Assert.Equal(trigger, button.GetComponent<Button>()!.HighlightedTriggerName));
+        Assert.All(game.Built.Game.AnswerButtons, button => Assert.Equal(trigger, button.GetComponent<Button>()!.HighlightedTriggerName));
     }
 
     [Fact]
@@ -127,11 +128,11 @@ public sealed class ButtonTests
     {
         using var game = new AuthoredGame();
         game.Tick();
-        game.Tap(game.Built.SettingsButton);
+        game.Tap(game.Built.Menu.SettingsButton);
         game.Settle();
 
-        game.Tap(game.Built.Setting.FindChild("FacebookButton")!);
-        game.Tap(game.Built.Setting.FindChild("OurGamesButton")!);
+        game.Tap(game.Built.Settings.Screen.FindChild("FacebookButton")!);
+        game.Tap(game.Built.Settings.Screen.FindChild("OurGamesButton")!);
 
         var links = game.Addresses;
         Assert.Equal([links.PageAppLink, links.PageWebLink, links.CataloguePage], game.Links.Opened);

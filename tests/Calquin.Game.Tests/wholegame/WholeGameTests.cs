@@ -5,6 +5,7 @@ using Calquin.Game.Tests.Fixtures;
 
 namespace Calquin.Game.Tests.WholeGame;
 
+[Collection(SharedStatics.Name)]
 public sealed class WholeGameTests
 {
     [Fact]
@@ -13,13 +14,13 @@ public sealed class WholeGameTests
         using var game = new AuthoredGame();
         game.Tick();
 
-        Assert.True(game.Built.Menu.ActiveSelf);
-        Assert.False(game.Built.Game.ActiveSelf);
-        Assert.False(game.Built.Setting.ActiveSelf);
+        Assert.True(game.Built.Menu.Screen.ActiveSelf);
+        Assert.False(game.Built.Game.Screen.ActiveSelf);
+        Assert.False(game.Built.Settings.Screen.ActiveSelf);
         Assert.True(Panel(game, "FirstTimePanel").ActiveSelf);
         Assert.False(Panel(game, "ResultsPanel").ActiveSelf);
         Assert.Equal("CALQUIN!", TitleText(game));
-        Assert.False(game.Built.RatePrompt.popupCanvasGroup.Owner.ActiveSelf);
+        Assert.False(game.Built.RatePrompt.Manager.popupCanvasGroup.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class WholeGameTests
 
         Assert.Contains("OnClicked : PlayButton", game.InfoLines);
         Assert.Equal(1, game.GameOvers);
-        Assert.False(game.Built.Game.ActiveSelf);
+        Assert.False(game.Built.Game.Screen.ActiveSelf);
         Assert.True(Panel(game, "ResultsPanel").ActiveSelf);
         Assert.False(Panel(game, "FirstTimePanel").ActiveSelf);
         Assert.Equal("GAMEOVER", TitleText(game));
@@ -107,24 +108,6 @@ public sealed class WholeGameTests
     }
 
     [Fact]
-    public void ManyRightAnswers_LeaveNoBurstCloneBehind()
-    {
-        using var game = new AuthoredGame();
-        game.Tick();
-        game.StartGame();
-
-        for (var i = 0; i < 40; i++)
-        {
-            game.AnswerRight();
-            Assert.True(game.Built.BurstCloneCount >= 1);
-            game.Tick(15);
-        }
-
-        game.Tick(120);
-        Assert.Equal(0, game.Built.BurstCloneCount);
-    }
-
-    [Fact]
     public void TheBot_PlaysWholeGamesCleanly()
     {
         using var game = new AuthoredGame(seed: 5);
@@ -139,11 +122,11 @@ public sealed class WholeGameTests
         }
     }
 
-    private static Calquin.Engine.Core.SceneObject Panel(AuthoredGame game, string name) => game.Built.Menu.FindChild(name)!;
+    private static Calquin.Engine.Core.SceneObject Panel(AuthoredGame game, string name) => game.Built.Menu.Screen.FindChild(name)!;
 
     private static string TitleText(AuthoredGame game)
     {
-        var title = game.Built.Menu.FindChild("Title")!;
+        var title = game.Built.Menu.Screen.FindChild("Title")!;
         return string.Concat(title.Children.Select(letter => letter.GetComponent<Text>()!.Value));
     }
 

@@ -7,57 +7,52 @@ using static Brenvolt.Calquin.UiFactory;
 namespace Brenvolt.Calquin;
 
 /// <summary>
-/// The ranks screen as the player meets it on the 1080 × 1920 canvas: an opaque screen over the
+/// Builds the ranks screen as the player meets it on the 1080 × 1920 canvas: an opaque screen over the
 /// menu with the ten best games, the chart of the last fifty scores, a bar per operator and a
 /// close button. Every text is at least 36 units high, so it stays legible in the smallest window.
 /// </summary>
-internal static class RanksLayout
+internal static class RanksBuilder
 {
-    public const string ScreenName = "RANKS";
-    public const string CloseButtonName = "CloseRanksButton";
-
-    private const float Width = 1080f;
     private const float RowsTop = 330f;
     private const float RowStep = 58f;
     private const float OperatorsTop = 1468f;
     private const float OperatorStep = 70f;
 
-    public static (RanksScreen Ranks, SceneObject CloseButton) Build(Scene scene, IGameHistory? history)
+    public static RanksParts Build(IGameHistory? history)
     {
-        var screen = UiFactory.Screen(ScreenName);
+        var screen = UiFactory.Screen("RANKS");
         // The screen takes every hit, so nothing of the menu beneath it can be tapped.
         Paint(screen, Palette.Normal, takesHits: true);
         screen.SetActive(false);
-        scene.Add(screen);
 
-        Label(screen, "RanksTitle", Width / 2, 110f, 1000f, 130f, "YOUR RANKS", 96f, Palette.Paper);
-        var headline = Label(screen, "Headline", Width / 2, 205f, 1000f, 60f, "", 44f, Palette.Soft);
+        Label(screen, "RanksTitle", CanvasWidth / 2, 110f, 1000f, 130f, "YOUR RANKS", 96f, Palette.Paper);
+        var headline = Label(screen, "Headline", CanvasWidth / 2, 205f, 1000f, 60f, "", 44f, Palette.Soft);
 
-        var message = Box(screen, "RanksMessage", Width / 2, 760f, 1000f, 260f);
+        var message = Box(screen, "RanksMessage", CanvasWidth / 2, 760f, 1000f, 260f);
         var messageFirst = Label(message, "First", 500f, 80f, 1000f, 100f, "", 64f, Palette.Paper);
         var messageSecond = Label(message, "Second", 500f, 190f, 1000f, 70f, "", 40f, Palette.Soft);
 
         var sections = FullBox(screen, "RanksSections");
-        Label(sections, "TopHeading", Width / 2, 275f, 960f, 56f, "TOP 10", 46f, Palette.Accent);
+        Label(sections, "TopHeading", CanvasWidth / 2, 275f, 960f, 56f, "TOP 10", 46f, Palette.Accent);
         var rows = new SceneObject[HistorySummary.TopCount];
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i] = RankRow(sections, i);
         }
 
-        Label(sections, "ChartHeading", Width / 2, 955f, 960f, 56f, "LAST 50 SCORES", 46f, Palette.Accent);
+        Label(sections, "ChartHeading", CanvasWidth / 2, 955f, 960f, 56f, "LAST 50 SCORES", 46f, Palette.Accent);
         var (chart, bestMark, bestLabel) = Chart(sections);
         Label(sections, "Oldest", 160f, 1345f, 240f, 44f, "older", 36f, Palette.Soft).Alignment = TextAlignment.Left;
         Label(sections, "Newest", 920f, 1345f, 240f, 44f, "newer", 36f, Palette.Soft).Alignment = TextAlignment.Right;
 
-        Label(sections, "OperatorsHeading", Width / 2, 1408f, 960f, 56f, "ACCURACY AND MEDIAN TIME", 46f, Palette.Accent);
+        Label(sections, "OperatorsHeading", CanvasWidth / 2, 1408f, 960f, 56f, "ACCURACY AND MEDIAN TIME", 46f, Palette.Accent);
         var operators = new SceneObject[GameManager.OperatorSymbols.Length];
         for (var i = 0; i < operators.Length; i++)
         {
             operators[i] = OperatorRow(sections, i);
         }
 
-        var close = UiFactory.Button(screen, CloseButtonName, Width / 2, 1815f, 520f, 150f, Palette.Accent, "CLOSE", 80f);
+        var close = UiFactory.Button(screen, "CloseRanksButton", CanvasWidth / 2, 1815f, 520f, 150f, Palette.Accent, "CLOSE", 80f);
 
         var ranks = screen.AddComponent<RanksScreen>();
         ranks.History = history;
@@ -72,12 +67,12 @@ internal static class RanksLayout
         ranks.BestLabel = bestLabel;
         ranks.OperatorRows = operators;
         close.AddComponent<CloseRanks>().Ranks = ranks;
-        return (ranks, close);
+        return new RanksParts(ranks, close);
     }
 
     private static SceneObject RankRow(SceneObject sections, int index)
     {
-        var row = Box(sections, $"RankRow{index + 1}", Width / 2, RowsTop + (index * RowStep), 960f, 50f);
+        var row = Box(sections, $"RankRow{index + 1}", CanvasWidth / 2, RowsTop + (index * RowStep), 960f, 50f);
         Paint(row, Palette.Card, cornerRadius: 16f);
         Label(row, "Place", 60f, 25f, 80f, 50f, "", 40f, Palette.Accent);
         Label(row, "Result", 440f, 25f, 560f, 50f, "", 40f, Palette.Paper).Alignment = TextAlignment.Left;
@@ -88,7 +83,7 @@ internal static class RanksLayout
     /// <summary>The chart's box, the line inside its margins, and the best score's dot and label riding on the line's box.</summary>
     private static (Polyline Line, SceneObject BestMark, Text BestLabel) Chart(SceneObject sections)
     {
-        var frame = Box(sections, "Chart", Width / 2, 1150f, 960f, 320f);
+        var frame = Box(sections, "Chart", CanvasWidth / 2, 1150f, 960f, 320f);
         Paint(frame, Palette.Track, cornerRadius: 24f);
         var plot = Box(frame, "Plot", 480f, 175f, 880f, 230f);
         var line = plot.AddComponent<Polyline>();
@@ -104,7 +99,7 @@ internal static class RanksLayout
 
     private static SceneObject OperatorRow(SceneObject sections, int code)
     {
-        var row = Box(sections, $"OperatorRow{code + 1}", Width / 2, OperatorsTop + (code * OperatorStep), 960f, 60f);
+        var row = Box(sections, $"OperatorRow{code + 1}", CanvasWidth / 2, OperatorsTop + (code * OperatorStep), 960f, 60f);
         Label(row, "Symbol", 40f, 30f, 80f, 60f, GameManager.OperatorSymbols[code], 56f, Palette.Paper);
         var track = Box(row, "Track", 380f, 30f, 540f, 34f);
         Paint(track, Palette.Track, cornerRadius: 17f);
