@@ -3,7 +3,7 @@ namespace Calquin.Desktop.Host;
 /// <summary>What a key asks for: a tap on one of the game's buttons, a pause, or something of the window's own.</summary>
 public enum KeyCommand
 {
-    /// <summary>The first button of the screen's row: the first answer, or the rating popup's Yes.</summary>
+    /// <summary>The first answer button (top left).</summary>
     Answer1,
     Answer2,
     Answer3,

@@ -8,7 +8,7 @@ namespace Brenvolt.Calquin;
 // and the four answer labels; and the reading of a tapped label.
 public sealed partial class GameManager
 {
-    internal const string HiddenMark = "?";
+    private const string HiddenMark = "?";
     internal const int OperatorSlot = 1;
     private const string SelectedMarkerName = "Selected";
     private const int AnswerCount = 4;

@@ -132,6 +132,6 @@ public sealed partial class GameManager
     };
 
     /// <summary>The last question the generator made; the repeat rule compares the next one with it, also across the end of a game.</summary>
-    internal (int Number1, int Operateur, int Number2, int Result) LastQuestion =>
+    private (int Number1, int Operateur, int Number2, int Result) LastQuestion =>
         (_number1, _operateur, _number2, _result);
 }

@@ -15,7 +15,6 @@ public sealed class OddRowsWindowTests
     private const string RanksLine = "OnClickedOpenLeaderboard : ";
 
     private static readonly TimeSpan ClickSeen = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan MenuGrowsIn = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan WarningSeen = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
 
@@ -31,15 +30,17 @@ public sealed class OddRowsWindowTests
         {
             OddRows.Write(Path.Combine(data.FullName, DataFolder.DatabaseFileName), OddRows.Statement(odd));
             using var game = CalquinWindow.Start(display.Display, data.FullName, Seed);
-            Thread.Sleep(MenuGrowsIn);
+            game.WaitForTheMenu();
 
             game.Click(WindowSpots.RanksButton);
             Assert.True(Poll.Until(() => game.Logged(RanksLine), ClickSeen), $"RANKS did not write its line. The game's log:\n{game.Log.Text}");
             Assert.True(Poll.Until(() => game.Logged("that the game did not write"), WarningSeen), $"No warning about the odd row. The game's log:\n{game.Log.Text}");
-            Assert.False(game.WaitForExit(MenuGrowsIn), $"The game ended on the ranks screen. The game's log:\n{game.Log.Text}");
+            // A picture taken after the warning: the game still draws, on the ranks screen.
+            Assert.False(game.Shot().IsAccent(WindowSpots.PlayButton), "The ranks screen did not stay over the menu.");
+            Assert.False(game.HasExited, $"The game ended on the ranks screen. The game's log:\n{game.Log.Text}");
 
             game.Press("Escape");
-            Thread.Sleep(MenuGrowsIn);
+            game.WaitForTheMenu();
             game.Press("Escape");
             Assert.True(game.WaitForExit(ExitTimeout), "Esc on the bare menu did not end the program.");
             Assert.Equal(0, game.ExitCode);

@@ -24,8 +24,12 @@ internal sealed class CalquinWindow : IDisposable
     private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan ClickSeen = TimeSpan.FromSeconds(5);
 
-    /// <summary>The screens shrink out and grow in over 0.4 s in all: the game screen is measured once it has settled.</summary>
-    private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
+    // Canvas points just inside the bottom edges of PLAY, of the fourth answer tile and of CLOSE, on
+    // the straight part of each: a screen grows in about the canvas's centre, so it draws there
+    // only once it stands at full size. The two yellow buttons stay yellow under the pointer.
+    private static readonly (int X, int Y) s_menuAtFullSize = (540, 1316);
+    private static readonly (int X, int Y) s_gameAtFullSize = (790, 1664);
+    private static readonly (int X, int Y) s_settingsAtFullSize = (540, 1590);
 
     /// <summary>The pause between an input and its screenshot: a few frames, well within the 0.3 s of a flash.</summary>
     private const string SettleSeconds = "0.05";
@@ -44,6 +48,8 @@ internal sealed class CalquinWindow : IDisposable
     public OutputLines Log { get; } = new();
 
     public int ExitCode => _process.ExitCode;
+
+    public bool HasExited => _process.HasExited;
 
     /// <summary>
     /// Starts calquin and waits for its window to appear and take the focus. The environment and
@@ -104,7 +110,7 @@ internal sealed class CalquinWindow : IDisposable
             },
             ScreenChange);
         Assert.True(shown, $"Enter did not play. The game's log:\n{Log.Text}");
-        Thread.Sleep(ScreenTransition);
+        WaitUntilShown(picture => picture.IsLight(picture.OfCanvas(s_gameAtFullSize)), "The game screen did not grow in.");
     }
 
     /// <summary>
@@ -115,8 +121,15 @@ internal sealed class CalquinWindow : IDisposable
     {
         Click(WindowSpots.SettingsButton);
         Assert.True(Poll.Until(() => Logged(SettingsClickLine), ClickSeen), $"A quick click on SETTINGS was lost. The game's log:\n{Log.Text}");
-        Thread.Sleep(ScreenTransition);
+        WaitUntilShown(picture => picture.IsAccent(picture.OfCanvas(s_settingsAtFullSize)), "The settings screen did not grow in.");
     }
+
+    /// <summary>Returns once the menu stands at full size, where a click finds its buttons.</summary>
+    public void WaitForTheMenu() => WaitUntilShown(picture => picture.IsAccent(picture.OfCanvas(s_menuAtFullSize)), "The menu did not come in.");
+
+    /// <summary>Takes screenshots until one shows what is awaited, within the time a screen change may take.</summary>
+    public void WaitUntilShown(Func<WindowPicture, bool> shows, string otherwise) =>
+        Assert.True(Poll.Until(() => shows(Shot()), ScreenChange), $"{otherwise} The game's log:\n{Log.Text}");
 
     /// <summary>
     /// Asks the window manager to close the window, as the close button of its title bar and
@@ -171,10 +184,11 @@ internal sealed class CalquinWindow : IDisposable
     /// <summary>The line the game logs at every game over.</summary>
     public const string GameOverLine = "Get zestro leaderboard to use it : ";
 
-    /// <summary>A wrong answer takes a fifth of the bar, so about five end a game; this many presses leave room for right ones.</summary>
+    /// <summary>A wrong answer takes the bar's maximum divided by five in whole units, 2 of Normal's 12, so six end a game; this many presses leave room for right ones.</summary>
     private const int MaxAnswersToGameOver = 40;
 
-    private static readonly TimeSpan s_betweenAnswers = TimeSpan.FromSeconds(0.3);
+    /// <summary>Each press is an answer of its own frame, and the game over it brings is logged within this.</summary>
+    private static readonly TimeSpan s_betweenAnswers = TimeSpan.FromSeconds(0.1);
 
     /// <summary>
     /// Answers with the first button until the log holds this many game overs. Once it is wrong for

@@ -22,7 +22,6 @@ public sealed class RanksWindowTests
     private const int CardTolerance = 12;
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
-    private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
 
     [Fact]
@@ -43,7 +42,7 @@ public sealed class RanksWindowTests
 
             game.Press("Escape");
             Assert.True(Poll.Until(() => game.Shot().IsAccent(WindowSpots.PlayButton), ScreenChange), "Esc did not close the ranks screen.");
-            Assert.False(game.WaitForExit(MenuSettles), "Esc on the ranks screen ended the program.");
+            Assert.False(game.HasExited, "Esc on the ranks screen ended the program.");
 
             game.Press("Escape");
             Assert.True(game.WaitForExit(ExitTimeout), "Esc on the bare menu did not end the program.");
@@ -61,8 +60,7 @@ public sealed class RanksWindowTests
     {
         game.StartGame();
         Assert.True(game.AnswerFirstUntilGameOver(gameOvers), $"Game {gameOvers} did not end. The game's log:\n{game.Log.Text}");
-        Assert.True(Poll.Until(() => game.Shot().IsAccent(WindowSpots.PlayButton), ScreenChange), "The menu did not come back after game over.");
-        Thread.Sleep(MenuSettles);
+        game.WaitForTheMenu();
     }
 
     private static bool ShowsTwoGames(WindowPicture picture) =>

@@ -46,15 +46,13 @@ public sealed class RealWindowTests
 
     private static readonly TimeSpan ScreenChange = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan ClickSeen = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(3);
+    /// <summary>A game that takes Esc ends within a few frames; one that does not yet (the popup still fading out) is pressed again.</summary>
+    private static readonly TimeSpan PressAgainAfter = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan BarWatch = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan FlashFade = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan PausedWhile = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan PopupFade = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(10);
-
-    /// <summary>The screens shrink out and grow in over 0.4 s in all.</summary>
-    private static readonly TimeSpan ScreenTransition = TimeSpan.FromSeconds(0.5);
 
     [Fact]
     public void TheGame_InARealWindow_PlaysFromTheMenuToGameOverWithRealInput()
@@ -159,7 +157,7 @@ public sealed class RealWindowTests
         game.OpenSettings();
         game.Click(CloseSettingsButton);
         Assert.True(Poll.Until(() => game.Logged(CloseSettingsClickLine), ClickSeen), $"A quick click on CLOSE was lost. The game's log:\n{game.Log.Text}");
-        Thread.Sleep(ScreenTransition);
+        game.WaitForTheMenu();
     }
 
     private static void WatchTheTimerBarDrain(CalquinWindow game)

@@ -21,6 +21,8 @@ internal sealed class WindowPicture
     /// <summary>Ink: a pixel whose every channel is below this, such as a label on a light tile.</summary>
     private const byte DarkChannel = 128;
 
+    private static readonly (double Width, double Height) CanvasSize = (1080, 1920);
+
     private static readonly SKColor RestingBackground = FromPalette(Palette.Normal);
 
     /// <summary>The yellow of the PLAY button and of the timer bar's fill.</summary>
@@ -52,6 +54,15 @@ internal sealed class WindowPicture
     }
 
     public SKColor At((int X, int Y) spot) => _pixels[(spot.Y * Width) + spot.X];
+
+    /// <summary>Where a point of the 1080 × 1920 canvas lies in this picture, which holds the canvas whole, centred.</summary>
+    public (int X, int Y) OfCanvas((int X, int Y) point)
+    {
+        var scale = Math.Min(Width / CanvasSize.Width, Height / CanvasSize.Height);
+        var left = (Width - (CanvasSize.Width * scale)) / 2;
+        var top = (Height - (CanvasSize.Height * scale)) / 2;
+        return ((int)(left + (point.X * scale)), (int)(top + (point.Y * scale)));
+    }
 
     /// <summary>A light tile, such as an answer button's face (plain, or shaded under the pointer).</summary>
     public bool IsLight((int X, int Y) spot) => At(spot) is { Red: >= LightChannel, Green: >= LightChannel, Blue: >= LightChannel };
