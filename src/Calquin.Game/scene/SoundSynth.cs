@@ -3,8 +3,9 @@ using Calquin.Engine.Audio;
 namespace Brenvolt.Calquin;
 
 /// <summary>
-/// The game's music and sounds, synthesised at start-up so the game ships no sound files. Every
-/// note fades in and out over a few milliseconds and a voice's wave runs on from note to note, so
+/// The game's music and sounds, synthesised so the game ships no sound files: each once, when it
+/// is first asked for, and then shared by every scene, since a clip never changes. Every note
+/// fades in and out over a few milliseconds and a voice's wave runs on from note to note, so
 /// nothing clicks where notes meet or where the music loops.
 /// </summary>
 public static class SoundSynth
@@ -20,13 +21,41 @@ public static class SoundSynth
     /// <summary>When the fanfare of a new best starts after the time's-up sting: as the results panel has grown in.</summary>
     private const float FanfareStartSeconds = 0.45f;
 
+    private static readonly Lazy<AudioClip> s_musicLoop = new(SynthesiseMusicLoop);
+    private static readonly Lazy<AudioClip> s_goodAnswer = new(() => Sweep("good", 660f, 1320f, 0.16f, 0.45f, square: false));
+    private static readonly Lazy<AudioClip> s_wrongAnswer = new(() => Sweep("wrong", 140f, 90f, 0.30f, 0.35f, square: true));
+    private static readonly Lazy<AudioClip> s_lowTimeTick = new(SynthesiseLowTimeTick);
+    private static readonly Lazy<AudioClip> s_levelUp = new(SynthesiseLevelUp);
+    private static readonly Lazy<AudioClip> s_timeUp = new(SynthesiseTimeUp);
+    private static readonly Lazy<AudioClip> s_timeUpNewBest = new(SynthesiseTimeUpNewBest);
+
     private delegate float Wave(float cycles);
 
     /// <summary>The samples in one arpeggio note of the music.</summary>
     public static int MusicNoteSamples => (int)(MusicNoteSeconds * SampleRate);
 
     /// <summary>A calm eight-bar arpeggio in C major (C, Am, F, G) over a bass, looping without a seam.</summary>
-    public static AudioClip MusicLoop()
+    public static AudioClip MusicLoop() => s_musicLoop.Value;
+
+    /// <summary>A bright blip that rises an octave: a right answer.</summary>
+    public static AudioClip GoodAnswer() => s_goodAnswer.Value;
+
+    /// <summary>A short low buzz: a wrong answer.</summary>
+    public static AudioClip WrongAnswer() => s_wrongAnswer.Value;
+
+    /// <summary>A soft, short tick, once a second while the bar runs low.</summary>
+    public static AudioClip LowTimeTick() => s_lowTimeTick.Value;
+
+    /// <summary>Four bell notes rising through a C major chord: a new level.</summary>
+    public static AudioClip LevelUp() => s_levelUp.Value;
+
+    /// <summary>Two notes falling a minor third and then a little further: the time is up.</summary>
+    public static AudioClip TimeUp() => s_timeUp.Value;
+
+    /// <summary>The time's-up sting, then a short fanfare as the results panel lands: a game that set a new best.</summary>
+    public static AudioClip TimeUpNewBest() => s_timeUpNewBest.Value;
+
+    private static AudioClip SynthesiseMusicLoop()
     {
         int[][] chords = [[60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67]];
         const int notesPerChord = 8;
@@ -49,22 +78,14 @@ public static class SoundSynth
         return new AudioClip("music", samples, SampleRate);
     }
 
-    /// <summary>A bright blip that rises an octave: a right answer.</summary>
-    public static AudioClip GoodAnswer() => Sweep("good", 660f, 1320f, 0.16f, 0.45f, square: false);
-
-    /// <summary>A short low buzz: a wrong answer.</summary>
-    public static AudioClip WrongAnswer() => Sweep("wrong", 140f, 90f, 0.30f, 0.35f, square: true);
-
-    /// <summary>A soft, short tick, once a second while the bar runs low.</summary>
-    public static AudioClip LowTimeTick()
+    private static AudioClip SynthesiseLowTimeTick()
     {
         var samples = new float[Samples(0.05f)];
         AddNote(samples, 1760f, 0.16f, decayPerSecond: 60f, Sine);
         return new AudioClip("tick", samples, SampleRate);
     }
 
-    /// <summary>Four bell notes rising through a C major chord: a new level.</summary>
-    public static AudioClip LevelUp()
+    private static AudioClip SynthesiseLevelUp()
     {
         var samples = new float[Samples(0.75f)];
         int[] notes = [72, 76, 79, 84];
@@ -76,16 +97,14 @@ public static class SoundSynth
         return new AudioClip("level-up", samples, SampleRate);
     }
 
-    /// <summary>Two notes falling a minor third and then a little further: the time is up.</summary>
-    public static AudioClip TimeUp()
+    private static AudioClip SynthesiseTimeUp()
     {
         var samples = new float[Samples(0.6f)];
         WriteTimeUp(samples);
         return new AudioClip("time-up", samples, SampleRate);
     }
 
-    /// <summary>The time's-up sting, then a short fanfare as the results panel lands: a game that set a new best.</summary>
-    public static AudioClip TimeUpNewBest()
+    private static AudioClip SynthesiseTimeUpNewBest()
     {
         var samples = new float[Samples(FanfareStartSeconds + 0.9f)];
         WriteTimeUp(samples);
