@@ -39,10 +39,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         ResourceShortage.Prepare();
-        // The game's static event swaps its listeners with Interlocked. Its assembly is loaded here,
-        // while files can still be opened: under a low limit on files the first frame could not load
-        // it, and there the failure would read as a fault of the rating prompt, not the limit it is.
-        GC.KeepAlive(typeof(Interlocked));
         var encoding = new UTF8Encoding(false);
         using var error = new DiagnosticWriter(new StreamWriter(StandardStreams.Error(), encoding));
         // The history and the sound work on threads of their own, and a limit can stop them first.
