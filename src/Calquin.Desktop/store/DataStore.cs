@@ -1,6 +1,7 @@
 using System.Text;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
+using Calquin.Desktop.Platform;
 using Calquin.Engine.Platform;
 using Calquin.Engine.Settings;
 using Microsoft.Data.Sqlite;
@@ -347,8 +348,9 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
                 // Another copy holds it longer than the wait: tried again at the next turn, without waiting.
                 NoteWaitedOut(patience);
             }
-            catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException)
+            catch (Exception failure) when ((failure is SqliteException or IOException or UnauthorizedAccessException) && ResourceShortage.Explain(failure) is null)
             {
+                // Under too low a limit on open files the game cannot go on: that is said in one line where it ends.
                 GiveUp(failure.Message);
             }
         }
