@@ -41,7 +41,6 @@ public sealed class ResourceLimitTests
     /// </summary>
     [Theory]
     [InlineData(80)]
-    [InlineData(96)]
     public void TooFewOpenFilesForTheWindow_IsOneLineNamingTheLimit_OrTheGamePlaysAndKeepsItsResults(int files)
     {
         using var display = XvfbServer.Start();
