@@ -347,6 +347,7 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
             {
                 // Another copy holds it longer than the wait: tried again at the next turn, without waiting.
                 NoteWaitedOut(patience);
+                return;
             }
             catch (Exception failure) when ((failure is SqliteException or IOException or UnauthorizedAccessException) && ResourceShortage.Explain(failure) is null)
             {

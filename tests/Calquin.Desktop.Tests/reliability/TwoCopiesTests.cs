@@ -34,7 +34,7 @@ public sealed class TwoCopiesTests
         }
 
         var stored = Store.StoredSettings.In(folder.Path);
-        var scores = finished.SelectMany(run => GameLines(run).Select(line => line["score"])).ToList();
+        var scores = finished.SelectMany(run => AutoplayOutput.Games(run.Output).Select(line => line["score"])).ToList();
         Assert.Equal(2 * GamesEach, scores.Count);
         Assert.Equal(2 * GamesEach, stored["NUMOFLEVELPLAYED"]);
         Assert.Equal(2 * GamesEach % AdvertEvery, stored["GAMEOVER_COUNT"]);
@@ -42,7 +42,7 @@ public sealed class TwoCopiesTests
         foreach (var run in finished)
         {
             // Each copy's best only grows, and is never below the game it follows.
-            var lines = GameLines(run);
+            var lines = AutoplayOutput.Games(run.Output);
             Assert.All(lines, line => Assert.True(line["best"] >= line["score"], run.ToString()));
             Assert.Equal(lines.Select(line => line["best"]).Order(), lines.Select(line => line["best"]));
         }
@@ -62,10 +62,4 @@ public sealed class TwoCopiesTests
         new(CalquinProgram.StartInfo(
             ["autoplay", "--games", GamesEach.ToString(CultureInfo.InvariantCulture), "--seed", seed, "--data-dir", folder],
             new Dictionary<string, string?>()));
-
-    /// <summary>The game lines of a run, each as its KEY=VALUE fields.</summary>
-    private static List<Dictionary<string, int>> GameLines(FinishedRun run) =>
-        [.. run.Output
-            .Where(line => line.StartsWith("game=", StringComparison.Ordinal))
-            .Select(line => line.Split(' ').Select(field => field.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture)))];
 }

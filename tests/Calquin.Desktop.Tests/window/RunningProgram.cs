@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Calquin.Desktop.Tests.Window;
 
@@ -18,6 +19,18 @@ internal sealed class RunningProgram
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>What it has written to standard output so far.</summary>
+    public IReadOnlyList<string> OutputSoFar => _output.Snapshot();
+
+    /// <summary>What it has written to standard error so far.</summary>
+    public IReadOnlyList<string> ErrorsSoFar => _errors.Snapshot();
+
+    /// <summary>Ends it with SIGKILL on Linux: no handler, no flush, no clean-up runs in it.</summary>
+    public void Kill() => _process.Kill();
+
+    /// <summary>Sends it a signal by number (SIGSTOP and SIGCONT to pause it and let it go on, say).</summary>
+    public void Signal(int number) => Assert.True(SendSignal(_process.Id, number) == 0, $"signal {number} could not be sent");
+
     /// <summary>Waits for the end and returns its exit code and what it wrote; one that outlasts the limit is killed and fails the test.</summary>
     public FinishedRun Finish(TimeSpan limit, string name)
     {
@@ -32,4 +45,7 @@ internal sealed class RunningProgram
         process.WaitForExit();
         return new FinishedRun(process.ExitCode, _output.Snapshot(), _errors.Snapshot());
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int processId, int signal);
 }

@@ -16,6 +16,7 @@ internal sealed class XvfbServer : IDisposable
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Process _process;
+    private bool _stopped;
 
     private XvfbServer(Process process, string display)
     {
@@ -59,8 +60,15 @@ internal sealed class XvfbServer : IDisposable
         return new XvfbServer(process, string.Create(CultureInfo.InvariantCulture, $":{number}"));
     }
 
+    /// <summary>Stops the server; a test that takes the display away itself may stop it early, and again is nothing.</summary>
     public void Dispose()
     {
+        if (_stopped)
+        {
+            return;
+        }
+
+        _stopped = true;
         Stop(_process);
         _process.Dispose();
     }
