@@ -53,6 +53,9 @@ internal sealed class HistoryDatabase : IDisposable
         WaitAtMost(patience);
     }
 
+    /// <summary>Set when another copy's lock put off the end of the opening (see <see cref="FinishOpening"/>).</summary>
+    private bool _openingLeft;
+
     /// <summary>Whether the connection may write: false for a file opened to be read only.</summary>
     public bool IsWritable => _writable;
 
@@ -178,6 +181,19 @@ internal sealed class HistoryDatabase : IDisposable
         finally
         {
             WaitAtMost(_patience);
+        }
+    }
+
+    /// <summary>
+    /// Inside a write turn, does what opening left for one when another copy held the lock: checks
+    /// the file after a copy's unclean end, notes this copy, and brings the summaries up to date.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (_openingLeft)
+        {
+            MigrateInTurn();
+            _openingLeft = false;
         }
     }
 
@@ -493,9 +509,19 @@ internal sealed class HistoryDatabase : IDisposable
     /// </summary>
     private void Migrate()
     {
-        if (!TryBeginWrite(_patience))
+        // A copy holding the lock (paused, say) must not keep this one from reading: with nothing
+        // to migrate, the rest of the opening is not waited for, but left for the first write turn.
+        var current = _hasTables && Version() == HistorySchema.LatestVersion;
+        if (!TryBeginWrite(current ? TimeSpan.Zero : _patience))
         {
-            throw new SqliteException("another copy of the game holds the database", SqliteBusy);
+            if (!current)
+            {
+                throw new SqliteException("another copy of the game holds the database", SqliteBusy);
+            }
+
+            _openingLeft = true;
+            _hasSummaries = true;
+            return;
         }
 
         try

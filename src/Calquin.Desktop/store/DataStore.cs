@@ -38,6 +38,9 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
+    /// <summary>The values as the database held them when last read or written: what this copy's own writes started from.</summary>
+    private readonly Dictionary<string, int> _stored = new(StringComparer.Ordinal);
+
     /// <summary>Keys written and not saved yet: a fresh read must not take them back.</summary>
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
 
@@ -227,20 +230,22 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
         {
             var locked = Guarded<bool?>(() => database.TryBeginWrite(patience));
             _holdsLock = locked == true;
-            if (!_holdsLock)
+            if (locked == false)
             {
-                if (locked == false)
-                {
-                    NoteWaitedOut(patience);
-                }
-
-                return;
+                NoteWaitedOut(patience);
             }
-
-            _waitedOut = false;
+            else if (_holdsLock)
+            {
+                _waitedOut = false;
+                Guarded(database.FinishOpening);
+            }
         }
 
-        Guarded(() => Refresh(database));
+        // Without the lock too: the log lets a copy read what the others committed while one writes.
+        if (_database is not null)
+        {
+            Guarded(() => Refresh(database));
+        }
     }
 
     /// <summary>Ends the turn: commits the settings saved and the games recorded, and lets go of the lock.</summary>
@@ -268,6 +273,11 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
         });
         if (committed)
         {
+            foreach (var key in _saved)
+            {
+                _stored[key] = _values[key];
+            }
+
             _saved.Clear();
             _games.Clear();
             if (wroteGames)
@@ -277,7 +287,11 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
         }
     }
 
-    /// <summary>Takes in the settings another copy committed since they were last read, keeping this copy's own writes over them.</summary>
+    /// <summary>
+    /// Takes in the settings another copy committed since they were last read. This copy's own
+    /// writes not committed yet are kept over them, reconciled with the other copy's where it
+    /// changed the same value meanwhile (while this copy could not have the lock, say).
+    /// </summary>
     private void Refresh(HistoryDatabase database)
     {
         var version = database.DataVersion();
@@ -294,17 +308,15 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
                 $"The game's database '{_path}' has {Counted(stored.Skipped, "stored setting")} that the game did not write (a value of another type or out of range); left out.");
         }
 
+        var theirs = stored.Value;
+        var values = new Dictionary<string, int>(theirs, StringComparer.Ordinal);
         foreach (var key in _unsaved.Concat(_saved))
         {
-            stored.Value[key] = _values[key];
+            values[key] = SettingsMerge.Reconciled(key, Known(_stored, key), Known(theirs, key), _values[key]);
         }
 
-        _values.Clear();
-        foreach (var (key, value) in stored.Value)
-        {
-            _values[key] = value;
-        }
-
+        Replace(_stored, theirs);
+        Replace(_values, values);
         _readVersion = version;
     }
 
@@ -594,6 +606,17 @@ public sealed class DataStore : ISettingsStore, IGameHistory, IDisposable
         {
             told = true;
             _log.Warning(message);
+        }
+    }
+
+    private static int? Known(Dictionary<string, int> values, string key) => values.TryGetValue(key, out var value) ? value : null;
+
+    private static void Replace(Dictionary<string, int> values, Dictionary<string, int> with)
+    {
+        values.Clear();
+        foreach (var (key, value) in with)
+        {
+            values[key] = value;
         }
     }
 

@@ -28,6 +28,30 @@ public static class SettingsMerge
         };
     }
 
+    /// <summary>
+    /// The value to keep under the key when this copy of the game, having read start (null: none),
+    /// worked out its own while another copy stored theirs: the best score keeps the higher, a
+    /// counter adds this copy's own steps to the other's, a rating prompt turned down stays turned
+    /// down, and any other value is this copy's, the later.
+    /// </summary>
+    public static int Reconciled(string key, int? start, int? theirs, int ours)
+    {
+        if (theirs is not { } other || other == start)
+        {
+            return ours;
+        }
+
+        return key switch
+        {
+            ScoreManager.BestScoreKey => Math.Max(other, ours),
+            RateUsManager.PlayedCountKey when other == RateUsManager.NeverAgain || ours == RateUsManager.NeverAgain => RateUsManager.NeverAgain,
+            // The advert hook's count goes round every few game overs: this copy's steps go round with it.
+            GameManager.GameOverCountKey => (int)(((other + ours - (long)(start ?? 0)) % GameManager.InterstitialEvery + GameManager.InterstitialEvery) % GameManager.InterstitialEvery),
+            _ when s_counters.Contains(key) => (int)Math.Clamp((long)other + ours - (start ?? 0), 0, int.MaxValue),
+            _ => ours,
+        };
+    }
+
     /// <summary>Whether the game could have stored the value under the key: the best score and the counters are never below zero, save the rating prompt's "never".</summary>
     public static bool Fits(string key, int value) => key switch
     {

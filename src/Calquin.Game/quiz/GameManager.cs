@@ -13,9 +13,12 @@ namespace Brenvolt.Calquin;
 /// </summary>
 public sealed partial class GameManager : Component
 {
+    /// <summary>How many game overs the advert hook counts before it points at the ads add-on.</summary>
+    public const int InterstitialEvery = 5;
+
     // Scene references and designer values: the scene sets every one of them before the quiz object
     // is first shown; the game never tests them.
-    public int numberOfPlayToShowInterstitial = 5;
+    public int numberOfPlayToShowInterstitial = InterstitialEvery;
     public string ZestroAdsURL = GameLinks.DefaultAdsAddOnPage;
     public AudioClip? musicBackground;
     public AudioClip goodAnswerSound = null!;
