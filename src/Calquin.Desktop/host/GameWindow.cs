@@ -1,5 +1,6 @@
 using Brenvolt.Calquin;
 using Calquin.Desktop.Fonts;
+using Calquin.Desktop.Platform;
 using Calquin.Engine.Platform;
 using SDL;
 
@@ -57,6 +58,7 @@ public static unsafe class GameWindow
 
         if (!SDL3.SDL_Init(WindowSubsystems))
         {
+            ThrowWhenALimitIsTheCause();
             log.Error($"The window could not be opened: the display refused it ({SDL3.SDL_GetError()}).");
             return ExitNoDisplay;
         }
@@ -75,6 +77,7 @@ public static unsafe class GameWindow
                 SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
             if (window is null)
             {
+                ThrowWhenALimitIsTheCause();
                 log.Error($"The window could not be opened: the display or its graphics driver refused it ({SDL3.SDL_GetError()}).");
                 return ExitNoDisplay;
             }
@@ -102,6 +105,20 @@ public static unsafe class GameWindow
         }
 
         return CloseSignals.ExitCode ?? ExitOk;
+    }
+
+    /// <summary>
+    /// Under too low a limit on open files the display's libraries cannot be loaded, and SDL's
+    /// refusal names the library, not the cause: the program ends with the one line that names
+    /// the limit instead.
+    /// </summary>
+    private static void ThrowWhenALimitIsTheCause()
+    {
+        var refusal = new IOException(SDL3.SDL_GetError());
+        if (ResourceShortage.Explain(refusal) is not null)
+        {
+            throw refusal;
+        }
     }
 
     /// <summary>
