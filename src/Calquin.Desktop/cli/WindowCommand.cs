@@ -5,6 +5,7 @@ using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Audio;
 using Calquin.Desktop.Fonts;
 using Calquin.Desktop.Host;
+using Calquin.Desktop.Links;
 using Calquin.Desktop.Platform;
 using Calquin.Desktop.Store;
 using Calquin.Engine.Platform;
@@ -87,15 +88,18 @@ internal static class WindowCommand
         var building = Task.Run(() =>
         {
             var store = new DataStore(Path.Combine(options.DataFolder, DataFolder.DatabaseFileName), log, StorePatience.Window);
+            var opener = new SystemLinkOpener(log);
             var context = new EngineContext
             {
                 Log = log,
                 Random = new SeededRandom(seed),
                 Settings = store,
-                Links = new SystemLinkOpener(log),
+                Links = opener,
                 Audio = audio,
             };
-            return (Store: store, Game: SceneBuilder.Build(context, progress: new ProgressServices { History = store, Sharing = sharing, Seed = givenSeed }));
+            var game = SceneBuilder.Build(context, ReleaseLinks.BuiltIn(), new ProgressServices { History = store, Sharing = sharing, Seed = givenSeed });
+            opener.LeftUnopened += game.LinkNote.Show;
+            return (Store: store, Game: game);
         });
         try
         {

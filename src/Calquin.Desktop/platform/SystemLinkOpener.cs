@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Calquin.Desktop.Links;
 using Calquin.Engine.Platform;
 
 namespace Calquin.Desktop.Platform;
@@ -7,7 +8,9 @@ namespace Calquin.Desktop.Platform;
 /// <summary>
 /// Opens the game's links with the system's opener: web pages and the page app's own addresses,
 /// nothing else. The address goes to the opener as its one argument, never through a shell, and
-/// anything that is not a plain, short address of an allowed scheme is refused with a warning.
+/// anything that is not a plain, short address of an allowed scheme is refused with a warning. An
+/// address that leads nowhere on a desktop is not launched either: it is handed to
+/// <see cref="LeftUnopened"/>, which shows it to the player.
 /// </summary>
 public sealed class SystemLinkOpener(ILog log, IProcessStarter starter, string opener) : ILinkOpener
 {
@@ -37,12 +40,21 @@ public sealed class SystemLinkOpener(ILog log, IProcessStarter starter, string o
         : OperatingSystem.IsMacOS() ? "open"
         : "xdg-open";
 
+    /// <summary>Raised with an address that was not launched because it leads nowhere.</summary>
+    public event Action<string>? LeftUnopened;
+
     public void Open(string address)
     {
         var refusal = Refusal(address);
         if (refusal is not null)
         {
             log.Warning($"Refused to open the link \"{Quoted(address)}\": {refusal}.");
+            return;
+        }
+
+        if (PlaceholderLinks.LeadsNowhere(address))
+        {
+            LeftUnopened?.Invoke(address);
             return;
         }
 

@@ -9,7 +9,9 @@ namespace Calquin.Desktop.Rendering;
 /// so a text that does not change is not measured again. A minus (a
 /// hyphen-minus with no letter or digit beside it: a lone operator on a tile or a button, or
 /// "6 - 4") is drawn as the plus sign's cross bar in the plus sign's width, since a font's hyphen
-/// is a short dash beside its plus; a hyphen inside a word stays as the font draws it.
+/// is a short dash beside its plus; a hyphen inside a word stays as the font draws it. A lone
+/// letter x, the game's multiplication sign, is drawn as the font's multiplication sign "×", a
+/// proper sign beside the "÷"; the text itself keeps its x.
 /// </summary>
 public sealed class TextPainter : ITextMeasurer, IDisposable
 {
@@ -20,6 +22,8 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
     private const int KeptRunLimit = 1024;
 
     private const char Minus = '-';
+    private const char LetterTimes = 'x';
+    private const char TimesSign = '\u00D7';
     private const string Plus = "+";
 
     private readonly Dictionary<string, TextRun> _runs = new(StringComparer.Ordinal);
@@ -102,7 +106,8 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
             Forget();
         }
 
-        run = HasDrawnSign(text) ? RunWithDrawnSigns(text) : WholeRun(text);
+        var shown = WithTimesSigns(text);
+        run = HasDrawnSign(shown) ? RunWithDrawnSigns(shown) : WholeRun(shown);
         _runs[text] = run;
         return run;
     }
@@ -172,6 +177,26 @@ public sealed class TextPainter : ITextMeasurer, IDisposable
         }
 
         return new TextRun([.. segments], new Vector2(x, GameFont.BaseSize));
+    }
+
+    /// <summary>The text with each lone letter x as the multiplication sign.</summary>
+    private static string WithTimesSigns(string text)
+    {
+        if (!text.Contains(LetterTimes, StringComparison.Ordinal))
+        {
+            return text;
+        }
+
+        var shown = text.ToCharArray();
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (shown[i] == LetterTimes && !IsWordCharacter(text, i - 1) && !IsWordCharacter(text, i + 1))
+            {
+                shown[i] = TimesSign;
+            }
+        }
+
+        return new string(shown);
     }
 
     private static bool IsWordCharacter(string text, int index) =>

@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
 using MenuMorvane;
@@ -24,6 +25,9 @@ public sealed class CalquinScene : IDisposable
     public required RanksParts Ranks { get; init; }
 
     public required RatePromptParts RatePrompt { get; init; }
+
+    /// <summary>Shows a link the host left unopened, over whichever screen shows.</summary>
+    public required LinkNote LinkNote { get; init; }
 
     /// <summary>Burst clones still in the scene (each removes itself once its confetti has fallen).</summary>
     public int BurstCloneCount => Scene.Roots.Count(root => root.Name == Game.BurstTemplate.Name);

@@ -140,14 +140,14 @@ internal static class MenuBuilder
     private static SceneObject SmallButton(SceneObject menu, int place, string name, string label) =>
         UiFactory.Button(menu, name, (CanvasWidth / 2) + ((place - 2) * SmallButtonStep), SmallButtonsY, 184f, 130f, Palette.Soft, label, 34f);
 
-    /// <summary>The note under the small buttons, last on the menu so it lies over everything; hidden until a click says something.</summary>
-    private static MenuNote BuildNote(SceneObject menu)
+    /// <summary>The note under the small buttons, last on its screen so it lies over everything; hidden until a click says something.</summary>
+    public static MenuNote BuildNote(SceneObject screen, string name = "MenuNote")
     {
-        var noteObject = Box(menu, "MenuNote", CanvasWidth / 2, 1720f, 1000f, 150f);
+        var noteObject = Box(screen, name, CanvasWidth / 2, 1720f, 1000f, 150f);
         Paint(noteObject, Palette.Card, cornerRadius: 36f);
         var note = noteObject.AddComponent<MenuNote>();
         note.FirstLine = Label(noteObject, "First", 500f, 45f, 960f, 60f, "", 42f, Palette.Paper);
-        note.SecondLine = Label(noteObject, "Second", 500f, 108f, 960f, 50f, "", 36f, Palette.Soft);
+        note.SecondLine = Fit(Label(noteObject, "Second", 500f, 108f, 960f, 50f, "", 36f, Palette.Soft));
         noteObject.SetActive(false);
         return note;
     }

@@ -38,6 +38,9 @@ public static class SceneBuilder
         var menu = MenuBuilder.Build(links, game.Quiz, ranks.Ranks, progress.Sharing);
         var settings = SettingsBuilder.Build();
         var rate = RatePromptBuilder.Build(links);
+        var linkNoteScreen = UiFactory.Screen("LinkNotes");
+        var linkNote = linkNoteScreen.AddComponent<LinkNote>();
+        linkNote.Note = MenuBuilder.BuildNote(linkNoteScreen, "LinkNote");
         var soundLevels = new SceneObject("SoundLevels");
         soundLevels.AddComponent<StoredSoundLevels>();
 
@@ -48,7 +51,7 @@ public static class SceneBuilder
         // The navigator comes first among the active objects to be created, so that it shows only
         // the menu before any screen reacts; each screen lies over those before it.
         var scene = new Scene(context);
-        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, rate.Manager.Owner, soundLevels];
+        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, rate.Manager.Owner, linkNoteScreen, soundLevels];
         foreach (var root in roots)
         {
             scene.Add(root);
@@ -63,6 +66,7 @@ public static class SceneBuilder
             Settings = settings,
             Ranks = ranks,
             RatePrompt = rate,
+            LinkNote = linkNote,
         };
     }
 }

@@ -58,14 +58,16 @@ public sealed class SystemLinkOpenerTests
 
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.example.quiz&hl=en")]
-    [InlineData("http://example.com/")]
-    [InlineData("HTTPS://EXAMPLE.COM/Page#top")]
-    [InlineData("fb://page/123456789")]
-    [InlineData("https://example.com/a%20b")]
+    [InlineData("http://brenvolt.org/")]
+    [InlineData("HTTPS://BRENVOLT.ORG/Page#top")]
+    [InlineData("https://notexample.com/a%20b")]
     [MemberData(nameof(LongestLink))]
-    public void Open_WebOrPageAppLink_GoesToTheOpenerAsItsOneArgument(string address)
+    public void Open_WebLink_GoesToTheOpenerAsItsOneArgument(string address)
     {
-        new SystemLinkOpener(_log, _starter, "xdg-open").Open(address);
+        var opener = new SystemLinkOpener(_log, _starter, "xdg-open");
+        opener.LeftUnopened += address => Assert.Fail($"'{address}' was left unopened");
+
+        opener.Open(address);
 
         var started = Assert.Single(_starter.Started);
         Assert.Equal("xdg-open", started.FileName);
@@ -77,19 +79,40 @@ public sealed class SystemLinkOpenerTests
 
     public static TheoryData<string> LongestLink => [LinkOfLength(SystemLinkOpener.MaxLength)];
 
+    [Theory]
+    [InlineData("fb://page/123456789")]
+    [InlineData("https://www.example.com/calquin")]
+    [InlineData("HTTPS://Games.EXAMPLE.org/")]
+    [InlineData("http://example.net")]
+    [InlineData("https://shop.test/")]
+    [InlineData("https://calquin.example/")]
+    [InlineData("https://localhost/")]
+    public void Open_LinkThatLeadsNowhere_IsHandedOnNotLaunched(string address)
+    {
+        var opener = new SystemLinkOpener(_log, _starter, "xdg-open");
+        var unopened = new List<string>();
+        opener.LeftUnopened += unopened.Add;
+
+        opener.Open(address);
+
+        Assert.Empty(_starter.Started);
+        Assert.Equal([address], unopened);
+        Assert.Empty(_log.Entries);
+    }
+
     [Fact]
     public void Open_OpenerMissing_IsAWarningNotACrash()
     {
         var starter = new RecordingProcessStarter(new Win32Exception(2, "No such file or directory"));
 
-        new SystemLinkOpener(_log, starter, "xdg-open").Open("https://example.com/");
+        new SystemLinkOpener(_log, starter, "xdg-open").Open("https://brenvolt.org/");
 
         Assert.Contains("could not be opened", Assert.Single(_log.Lines(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     private static string LinkOfLength(int length)
     {
-        const string start = "https://example.com/";
+        const string start = "https://brenvolt.org/";
         return start + new string('a', length - start.Length);
     }
 }

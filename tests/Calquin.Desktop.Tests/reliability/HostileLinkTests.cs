@@ -55,6 +55,27 @@ public sealed class HostileLinkTests
         Assert.True(CanvasLayout.Find(game.Scene, catalogue, []) is not null, "The settings screen went away after the refused link.");
     }
 
+    [Fact]
+    public void OurPage_WithTheReleaseLinks_LaunchesNothing_AndTheNoteOverTheSettingsNamesTheWebPage()
+    {
+        var log = new LogRecorder();
+        var starter = new RecordingProcessStarter();
+        var opener = new SystemLinkOpener(log, starter, SystemLinkOpener.SystemOpener());
+        var context = new EngineContext { Log = log, Settings = new MemorySettingsStore(), Random = new SeededRandom(1), Links = opener };
+        var links = Calquin.Desktop.Links.ReleaseLinks.BuiltIn();
+        using var game = SceneBuilder.Build(context, links);
+        opener.LeftUnopened += game.LinkNote.Show;
+
+        Tap(game.Scene, game.Menu.SettingsButton);
+        Tick(game.Scene, ScreenChangeFrames);
+        Tap(game.Scene, game.Settings.PageButton);
+
+        Assert.Empty(starter.Started);
+        Assert.True(game.LinkNote.Note.Owner.ActiveInHierarchy);
+        Assert.Equal(("OUR PAGE would open our page on the web:", links.PageWebLink), (game.LinkNote.Note.FirstLine.Value, game.LinkNote.Note.SecondLine.Value));
+        Assert.Empty(log.Lines(LogLevel.Warning));
+    }
+
     /// <summary>A press and a release on the button's centre, through the scene's pointer as the window delivers a click.</summary>
     private static void Tap(Scene scene, SceneObject button)
     {
