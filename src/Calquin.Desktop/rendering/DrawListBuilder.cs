@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Brenvolt.Calquin;
 using Calquin.Engine.Core;
 using Calquin.Engine.Particles;
 using Calquin.Engine.UI;
@@ -11,8 +12,9 @@ namespace Calquin.Desktop.Rendering;
 /// its images, texts, lines and particles in the order of its components. Particles of an object
 /// that lies behind the canvas (depth above 0) are drawn behind everything on it but the backdrop,
 /// the first image to cover the whole canvas: the confetti of a right answer flies behind the
-/// tiles. Then the host's own marks: the key hint of a button right after the button and
-/// everything on it (so what covers the button covers its hint too), and the mute sign last. It
+/// tiles. Then the host's own marks: the key hint of a button, and the ring round a hovered one,
+/// right after the button and everything on it (so what covers the button covers them too), and
+/// the mute sign last. It
 /// only reads the scene. The lists are kept between frames, so a frame in which nothing was added
 /// allocates nothing.
 /// </summary>
@@ -40,6 +42,12 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     private static readonly Vector2 s_muteSignMargin = new(40f, 36f);
 
     private static readonly Color s_muteSignColor = new(1f, 1f, 1f, 0.8f);
+
+    /// <summary>The ring round a hovered button: its width and its gap from the button's edge.</summary>
+    private const float HoverRingStroke = 6f;
+    private const float HoverRingGap = 8f;
+
+    private static readonly Color s_hoverRingColor = Palette.Paper;
 
     private readonly List<Placement> _placements = [];
     private readonly List<DrawItem> _items = [];
@@ -240,12 +248,17 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
 
     private void NoteButton(in Placement placement)
     {
-        if (placement.Object.GetComponent<Button>() is null)
+        if (placement.Object.GetComponent<Button>() is not { } button)
         {
             return;
         }
 
         _buttons.Add(BoundsOf(in placement));
+        if (button.ShowsHover)
+        {
+            _pendingHints.Push((placement.Depth, RingItem(in placement, HoverRingStroke, HoverRingGap, s_hoverRingColor)));
+        }
+
         if (HintFor(placement.Object) is { } hint)
         {
             _pendingHints.Push((placement.Depth, HintItem(in placement, hint)));
@@ -280,6 +293,18 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         var (scale, rotation) = Decompose(placement.World);
         var color = Faded(hint.Color, placement.Alpha);
         return new DrawItem(DrawKind.Text, Vector2.Transform(localCenter, placement.World), measured * scale, rotation, color, Text: hint.Text, FontSize: HintFontSize * scale.Y);
+    }
+
+    /// <summary>A ring round an object's box, clear of it by a gap, following its rounded corners.</summary>
+    private static DrawItem RingItem(in Placement placement, float stroke, float gap, Color color)
+    {
+        var (scale, rotation) = Decompose(placement.World);
+        var reach = stroke + gap;
+        var radius = (placement.Object.GetComponent<Image>()?.CornerRadius ?? 0f) * MathF.Min(scale.X, scale.Y);
+        var localCenter = placement.BoxMin + (placement.BoxSize / 2f);
+        return new DrawItem(
+            DrawKind.Ring, Vector2.Transform(localCenter, placement.World), (placement.BoxSize * scale) + new Vector2(2f * reach), rotation,
+            Faded(color, placement.Alpha), radius + reach, Stroke: stroke);
     }
 
     private void AddMuteSign(Vector2 canvasSize)

@@ -12,7 +12,9 @@ namespace Calquin.Desktop.Rendering;
 /// letterboxed into the window's pixels, the bars beside it in the screen's background colour.
 /// Only the part where the draw list changed is repainted, item by item in drawing order, so a
 /// frame with nothing changed paints nothing; a new window size, or the veil coming or going,
-/// repaints everything. It reads the scene and never changes it.
+/// repaints everything. Nothing is drawn into the bars, not even confetti flying past the canvas's
+/// edge: a repaint of part of the canvas never reaches them, so whatever landed there would stay.
+/// It reads the scene and never changes it.
 /// </summary>
 public sealed class SkiaRenderer : IDisposable
 {
@@ -147,6 +149,7 @@ public sealed class SkiaRenderer : IDisposable
     {
         picture.Save();
         picture.SetMatrix(toWindow);
+        picture.ClipRect(new SKRect(part.Min.X, part.Min.Y, part.Max.X, part.Max.Y));
         var items = _builder.Items;
         var bounds = _changes.Bounds;
         for (var i = _builder.StartsOpaque ? 1 : 0; i < items.Length; i++)
@@ -190,9 +193,22 @@ public sealed class SkiaRenderer : IDisposable
             case DrawKind.Circle:
                 canvas.DrawCircle(0f, 0f, half.X, _paint);
                 break;
+            case DrawKind.Ring:
+                DrawRing(canvas, box, in item);
+                break;
         }
 
         canvas.Restore();
+    }
+
+    private void DrawRing(SKCanvas canvas, SKRect outer, in DrawItem item)
+    {
+        var inset = item.Stroke / 2f;
+        var radius = MathF.Max(item.CornerRadius - inset, 0f);
+        _paint.Style = SKPaintStyle.Stroke;
+        _paint.StrokeWidth = item.Stroke;
+        canvas.DrawRoundRect(SKRect.Inflate(outer, -inset, -inset), radius, radius, _paint);
+        _paint.Style = SKPaintStyle.Fill;
     }
 
     /// <summary>Dims the whole window, then shows the card clear of the screen's buttons.</summary>

@@ -26,11 +26,14 @@ public sealed class Button : Component
     /// <summary>True between a press on the button and the release.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True while the button shows its hover look: hovered, not pressed, taking clicks, with the "Highlighted" trigger.</summary>
+    public bool ShowsHover => Interactable && !IsPressed && IsHovered && HighlightedTriggerName == HighlightedTrigger;
+
     /// <summary>The tint for the button's current state.</summary>
     public Color CurrentTint =>
         !Interactable ? Looks.Disabled
         : IsPressed ? Looks.Pressed
-        : IsHovered && HighlightedTriggerName == HighlightedTrigger ? Looks.Highlighted
+        : ShowsHover ? Looks.Highlighted
         : Looks.Normal;
 
     /// <summary>Runs every listener registered when the click began, each behind the fault guard.</summary>

@@ -77,7 +77,8 @@ internal static class UiFactory
     {
         var button = Box(parent, name, x, y, width, height);
         Paint(button, face, cornerRadius: CornerRadiusOf(width, height), takesHits: true);
-        button.AddComponent<Button>();
+        // Hover keeps the face as it is (the window rings the button), so it never looks like the dimmed face of a wrong tap.
+        button.AddComponent<Button>().Looks = ButtonLooks.Default with { Highlighted = Color.White };
         return button;
     }
 

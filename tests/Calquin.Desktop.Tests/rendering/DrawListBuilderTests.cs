@@ -101,7 +101,7 @@ public sealed class DrawListBuilderTests
 
     [Theory]
     [MemberData(nameof(ButtonLooks))]
-    public void Build_ButtonImage_IsTintedWithTheLookOfItsState(string expectedLook, bool hover, bool press, string triggerName)
+    public void Build_ButtonImage_IsTintedWithTheLookOfItsState_AndRingedWhileItShowsHover(string expectedLook, bool hover, bool press, string triggerName)
     {
         var looks = new ButtonLooks(new Color(1f, 1f, 1f, 1f), new Color(0.5f, 0.5f, 0.5f, 1f), new Color(0.25f, 0.25f, 0.25f, 1f), new Color(0.1f, 0.1f, 0.1f, 0.5f));
         using var scene = NewScene(out var canvas);
@@ -131,6 +131,9 @@ public sealed class DrawListBuilderTests
             _ => looks.Normal,
         };
         Assert.Equal(new Color(tint.R, 0.8f * tint.G, 0.4f * tint.B, 1f), _builder.Items[1].Color);
+        var rings = _builder.Items.ToArray().Where(item => item.Kind == DrawKind.Ring).ToList();
+        Assert.Equal(expectedLook == "hovered" ? 1 : 0, rings.Count);
+        Assert.All(rings, ring => Assert.True(ring.Size.X > 300f && ring.Size.Y > 200f && ring.Center == new Vector2(540, 960), "The ring does not surround the button."));
     }
 
     [Theory]
