@@ -7,8 +7,9 @@ namespace Brenvolt.Calquin.Feel;
 
 /// <summary>
 /// Warns that the bar is running out: below a quarter of it the fill turns towards red, the bar
-/// swells gently in and out, and a soft tick sounds as it drops below and every second after.
-/// A refill above the quarter, or the end of the game, ends all three.
+/// swells gently in and out, a warning sign shows at its empty end (a change of shape, for those
+/// who cannot tell the red), and a soft tick sounds as it drops below and every second after.
+/// A refill above the quarter, or the end of the game, ends them all.
 /// </summary>
 public sealed class LowTimeWarning : Component
 {
@@ -36,6 +37,9 @@ public sealed class LowTimeWarning : Component
 
     public AudioClip Tick { get; set; } = null!;
 
+    /// <summary>The warning sign, shown while time runs low.</summary>
+    public SceneObject Sign { get; set; } = null!;
+
     public bool IsWarning => _lowFor >= 0f;
 
     protected override void Update()
@@ -54,6 +58,7 @@ public sealed class LowTimeWarning : Component
             Owner.GetComponent<AudioSource>()!.PlayOneShot(Tick);
         }
 
+        Sign.SetActive(true);
         var redness = FirstRedness + ((1f - FirstRedness) * (1f - (share / LowShare)));
         Fill.Color = Calm + ((Urgent - Calm) * redness);
         var swell = 0.5f - (0.5f * MathF.Cos(MathF.Tau * PulsesPerSecond * _lowFor));
@@ -83,6 +88,7 @@ public sealed class LowTimeWarning : Component
     {
         _lowFor = -1f;
         Fill.Color = Calm;
+        Sign.SetActive(false);
         Owner.LocalScale = Vector3.One;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brenvolt.Calquin.Feel;
 using Brenvolt.Calquin.Options;
 using Calquin.Engine.Animation;
@@ -26,6 +27,13 @@ internal static class GameBuilder
     private const float TileFontSize = 112f;
 
     private const float AnswerWidth = 460f;
+
+    private const float BadgeSize = 84f;
+    private const float BadgeInset = 58f;
+    private const float BadgeStroke = 12f;
+
+    private static readonly Vector2[][] s_checkStrokes = [[new(0.25f, 0.53f), new(0.43f, 0.71f), new(0.76f, 0.32f)]];
+    private static readonly Vector2[][] s_crossStrokes = [[new(0.3f, 0.3f), new(0.7f, 0.7f)], [new(0.7f, 0.3f), new(0.3f, 0.7f)]];
     private const float AnswerHeight = 320f;
 
     public static GameParts Build(Image background, GameLinks links)
@@ -42,7 +50,7 @@ internal static class GameBuilder
 
         var (slider, warning) = BuildTimerBar(game);
         var (questions, slots) = BuildQuestionBlock(game);
-        var (grid, answerButtons, labels, marks) = BuildAnswerGrid(game);
+        var (grid, answerButtons, labels, marks, rights) = BuildAnswerGrid(game);
         var burst = BurstTemplate();
 
         var quizObject = new SceneObject("Quiz");
@@ -79,6 +87,11 @@ internal static class GameBuilder
             mark.Quiz = quiz;
         }
 
+        foreach (var right in rights)
+        {
+            right.Quiz = quiz;
+        }
+
         BuildLevelBanner(game, quiz);
         return new GameParts(game, quiz, answerButtons, burst);
     }
@@ -101,7 +114,19 @@ internal static class GameBuilder
         var warning = bar.AddComponent<LowTimeWarning>();
         (warning.Bar, warning.Fill, warning.Tick) = (slider, fillImage, SoundSynth.LowTimeTick());
         (warning.Calm, warning.Urgent) = (Palette.Accent, Palette.Alarm);
+        warning.Sign = LowTimeSign(game);
         return (slider, warning);
+    }
+
+    /// <summary>A round "!" over the bar's right end, which is empty by the time it shows; beside the bar, so the bar's swell leaves its shape alone.</summary>
+    private static SceneObject LowTimeSign(SceneObject game)
+    {
+        const float size = 92f;
+        var sign = Box(game, "LowTimeSign", (CanvasWidth + ContentWidth - size) / 2, 250f, size, size);
+        Paint(sign, Palette.Alarm, cornerRadius: size / 2);
+        Write(sign, "!", 76f, Palette.Paper);
+        sign.SetActive(false);
+        return sign;
     }
 
     /// <summary>
@@ -139,26 +164,31 @@ internal static class GameBuilder
         return (block, slots);
     }
 
-    private static (SceneObject Grid, SceneObject[] Buttons, Text[] Labels, WrongAnswerMark[] Marks) BuildAnswerGrid(SceneObject game)
+    private static (SceneObject Grid, SceneObject[] Buttons, Text[] Labels, WrongAnswerMark[] Marks, RightAnswerMark[] Rights) BuildAnswerGrid(SceneObject game)
     {
         var grid = Box(game, "BUTTONS", CanvasWidth / 2, 1330f, ContentWidth, 700f);
         var buttons = new SceneObject[AnswerCount];
         var labels = new Text[AnswerCount];
         var marks = new WrongAnswerMark[AnswerCount];
+        var rights = new RightAnswerMark[AnswerCount];
         for (var i = 0; i < AnswerCount; i++)
         {
             var (column, row) = (i % 2, i / 2);
             buttons[i] = ButtonFace(grid, $"AnswerButton{i + 1}", 230f + (column * 500f), 170f + (row * 360f), AnswerWidth, AnswerHeight, Palette.Paper);
             var mark = WrongMark(buttons[i]);
+            var check = Badge(buttons[i], "RightMark", Palette.Good, Palette.Ink, s_checkStrokes);
             labels[i] = Fit(ButtonLabel(buttons[i], "0", 90f));
             buttons[i].AddComponent<AnswerInGameButton>();
             buttons[i].AddComponent<Animator>().AddState(SceneClips.Shake());
             marks[i] = buttons[i].AddComponent<WrongAnswerMark>();
             (marks[i].Place, marks[i].Mark, marks[i].Label, marks[i].DimmedInk) = (i, mark, labels[i], Palette.DimmedInk);
+            var right = buttons[i].AddComponent<RightAnswerMark>();
+            (right.Place, right.Mark) = (i, check);
+            rights[i] = right;
         }
 
         grid.AddComponent<Animator>().AddState(SceneClips.AnswerGridBounce());
-        return (grid, buttons, labels, marks);
+        return (grid, buttons, labels, marks, rights);
     }
 
     /// <summary>A red edge round a dimmed face, over the button's face and under its label; hidden until a wrong tap.</summary>
@@ -170,8 +200,27 @@ internal static class GameBuilder
         Paint(mark, Palette.Alarm, cornerRadius: corner);
         var face = Box(mark, "DimmedFace", AnswerWidth / 2, AnswerHeight / 2, AnswerWidth - (2 * edge), AnswerHeight - (2 * edge));
         Paint(face, Palette.DimmedPaper, cornerRadius: corner - edge);
+        Badge(mark, "Cross", Palette.Alarm, Palette.Paper, s_crossStrokes).SetActive(true);
         mark.SetActive(false);
         return mark;
+    }
+
+    /// <summary>
+    /// A round badge in a button's top-right corner with a sign drawn in strokes (each a line
+    /// through points given as fractions of the badge); hidden until its answer is marked.
+    /// </summary>
+    private static SceneObject Badge(SceneObject button, string name, Color disc, Color ink, Vector2[][] strokes)
+    {
+        var badge = Box(button, name, AnswerWidth - BadgeInset, BadgeInset, BadgeSize, BadgeSize);
+        Paint(badge, disc, cornerRadius: BadgeSize / 2f);
+        for (var i = 0; i < strokes.Length; i++)
+        {
+            var line = FullBox(badge, $"Stroke{i + 1}").AddComponent<Polyline>();
+            (line.Points, line.Color, line.Thickness) = (strokes[i], ink, BadgeStroke);
+        }
+
+        badge.SetActive(false);
+        return badge;
     }
 
     /// <summary>"Level N" between the bar and the question, hidden until a level is reached.</summary>

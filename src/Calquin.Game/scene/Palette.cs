@@ -4,18 +4,20 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// The game's colours, for the scene and the window's own marks alike. The three background
-/// colours differ in brightness as well as hue, so they read apart for colour-blind players too.
+/// colours differ in brightness as well as hue, and stay apart under protanopia, deuteranopia and
+/// tritanopia alike (the README gives the figures); a right or wrong answer is also told by the
+/// shape of its mark, a check or a cross.
 /// </summary>
 public static class Palette
 {
     /// <summary>Resting background: a deep blue (dark).</summary>
     public static readonly Color Normal = Color.FromBytes(24, 38, 102);
 
-    /// <summary>Right answer: a clear, light green (bright).</summary>
-    public static readonly Color Good = Color.FromBytes(88, 214, 120);
+    /// <summary>Right answer: a light aqua (bright), a blue-green that no colour blindness turns into the wrong answer's colour.</summary>
+    public static readonly Color Good = Color.FromBytes(80, 230, 230);
 
-    /// <summary>Wrong answer: a clear red (mid-dark, well below the green in brightness).</summary>
-    public static readonly Color Fail = Color.FromBytes(214, 48, 64);
+    /// <summary>Wrong answer: a vermilion (mid-dark, well below the aqua in brightness).</summary>
+    public static readonly Color Fail = Color.FromBytes(200, 60, 20);
 
     public static readonly Color Ink = Color.FromBytes(30, 34, 60);
     public static readonly Color Paper = Color.FromBytes(250, 248, 240);

@@ -29,11 +29,15 @@ public sealed class ConfettiOrderTests
         builder.Build(game.Scene);
 
         var items = builder.Items.ToArray();
-        var lastConfetti = Array.FindLastIndex(items, item => item.Kind == DrawKind.Circle);
+        var lastConfetti = Array.FindLastIndex(items, IsConfetti);
         var firstText = Array.FindIndex(items, item => item.Kind == DrawKind.Text);
         Assert.True(lastConfetti > 0, "A right answer burst no confetti.");
         Assert.True(lastConfetti < firstText, "Confetti is drawn over a text of the game screen.");
     }
+
+    /// <summary>A dot in a confetti colour; the check mark's round joins are dots too, in the ink.</summary>
+    private static bool IsConfetti(DrawItem item) =>
+        item.Kind == DrawKind.Circle && Palette.Confetti.Any(color => color.WithAlpha(1f) == item.Color.WithAlpha(1f));
 
     private static void Tick(CalquinScene game, int frames)
     {

@@ -12,7 +12,7 @@ namespace Calquin.Game.Tests.Feel;
 public sealed class InGameFeedbackTests
 {
     [Fact]
-    public void BelowAQuarterOfTheBar_ItReddensPulsesAndTicksEachSecond_AndARefillStopsAll()
+    public void BelowAQuarterOfTheBar_ItReddensPulsesShowsItsSignAndTicksEachSecond_AndARefillStopsAll()
     {
         using var game = new AuthoredGame();
         game.Tick();
@@ -27,8 +27,10 @@ public sealed class InGameFeedbackTests
             game.Tick();
         }
 
+        Assert.False(warning.Sign.ActiveSelf);
         game.Tick();
         Assert.True(warning.IsWarning);
+        Assert.True(warning.Sign.ActiveInHierarchy);
         Assert.Equal(1, Ticks(game));
         var redAtFirst = fill.Color.R - fill.Color.G;
         var tallest = 1f;
@@ -46,6 +48,7 @@ public sealed class InGameFeedbackTests
         game.AnswerRight();
         game.Tick(90);
         Assert.False(warning.IsWarning);
+        Assert.False(warning.Sign.ActiveSelf);
         Assert.Equal(Palette.Accent, fill.Color);
         Assert.Equal(Vector3.One, warning.Owner.LocalScale);
         Assert.Equal(2, Ticks(game));
@@ -119,6 +122,7 @@ public sealed class InGameFeedbackTests
         game.Tap(button);
         Assert.True(mark.IsMarked);
         Assert.True(button.FindChild("WrongMark")!.ActiveSelf);
+        Assert.True(button.FindChild("WrongMark")!.FindChild("Cross")!.ActiveInHierarchy, "A wrong tap is told by a cross, not by its colour alone.");
         Assert.NotEqual(ink, mark.Label.Color);
         var widest = 0f;
         for (var frame = 0; frame < 30; frame++)
@@ -146,6 +150,23 @@ public sealed class InGameFeedbackTests
     }
 
     [Fact]
+    public void ARightTap_ChecksThatButtonAlone_UntilTheNextQuestionShows()
+    {
+        using var game = new AuthoredGame();
+        game.Tick();
+        game.StartGame();
+        var buttons = game.Built.Game.AnswerButtons;
+        var right = buttons[game.Asked.RightPlace];
+
+        game.Tap(right);
+
+        Assert.True(right.FindChild("RightMark")!.ActiveInHierarchy);
+        Assert.All(buttons.Where(other => other != right), other => Assert.False(other.FindChild("RightMark")!.ActiveSelf));
+        game.Tick(15);
+        Assert.All(buttons, button => Assert.False(button.FindChild("RightMark")!.ActiveSelf));
+    }
+
+    [Fact]
     public void TheWrongMark_HoldsNoText_SoEachAnswerButtonStillReadsItsOwnLabel()
     {
         using var game = new AuthoredGame();
@@ -154,6 +175,7 @@ public sealed class InGameFeedbackTests
         Assert.All(game.Built.Game.AnswerButtons, button =>
         {
             Assert.Null(button.FindChild("WrongMark")!.FindInSelfOrChildren<Text>());
+            Assert.Null(button.FindChild("RightMark")!.FindInSelfOrChildren<Text>());
             Assert.Same(button.FindChild("Label")!.GetComponent<Text>(), button.FindInSelfOrChildren<Text>());
         });
     }
