@@ -59,7 +59,7 @@ public sealed unsafe class FrameLoop : IDisposable
         _scene = game.Scene;
         _options = options;
         _log = log;
-        _renderer = new SkiaRenderer(font, KeyMap.Hints(game));
+        _renderer = new SkiaRenderer(font, KeyMap.Hints(game)) { Options = game.Options };
         _input = new FrameInput(game);
         _fullScreen = new FullScreen(window);
         _audio = _scene.Context.Audio as SdlAudioOutput;
@@ -113,6 +113,8 @@ public sealed unsafe class FrameLoop : IDisposable
 
             if (_audio is not null)
             {
+                // The stored mute, from the first frame on.
+                _audio.Muted = _game.Options.Mute.IsOn;
                 _audio.Held = _input.Paused;
                 _audio.Update();
             }
@@ -190,7 +192,7 @@ public sealed unsafe class FrameLoop : IDisposable
                     _fullScreen.Toggle();
                     break;
                 case KeyCommand.ToggleMute:
-                    _audio?.Muted = !_audio.Muted;
+                    _game.Options.Mute.Next();
                     break;
                 case KeyCommand.Screenshot:
                     screenshotWanted = true;

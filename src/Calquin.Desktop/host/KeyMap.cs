@@ -31,8 +31,8 @@ public static class KeyMap
         _ => null,
     };
 
-    /// <summary>A hint on a light button face: the label's ink, faint, so it reads as a note beside the label.</summary>
-    internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.55f);
+    /// <summary>A hint on a light button face: the label's ink, a little faint, so it reads as a note beside the label yet clears 4.5:1 on a dimmed face too.</summary>
+    internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.8f);
 
     /// <summary>The key hints drawn on or under the game's buttons, so the keys can be found by looking.</summary>
     public static IReadOnlyList<KeyHint> Hints(CalquinScene game)

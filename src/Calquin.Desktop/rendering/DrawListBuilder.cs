@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Core;
 using Calquin.Engine.Particles;
 using Calquin.Engine.UI;
@@ -14,13 +15,18 @@ namespace Calquin.Desktop.Rendering;
 /// the first image to cover the whole canvas: the confetti of a right answer flies behind the
 /// tiles. Then the host's own marks: the key hint of a button, and the ring round a hovered one,
 /// right after the button and everything on it (so what covers the button covers them too), and
-/// the mute sign last. It
-/// only reads the scene. The lists are kept between frames, so a frame in which nothing was added
+/// the mute sign last. The player's options change only how it is drawn: a larger text size grows
+/// the small texts and the hints (shrunk back to fit their boxes), and reduced motion shows the
+/// backdrop's flash as a glow round the edge, over the resting colour, and a quarter of the
+/// particles. It only reads the scene. The lists are kept between frames, so a frame in which nothing was added
 /// allocates nothing.
 /// </summary>
 public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHint>? keyHints = null)
 {
     public const string MuteSign = "Sound off (M)";
+
+    /// <summary>The player's text size and reduced motion; the game's own look when null.</summary>
+    public PlayerOptions? Options { get; set; }
 
     /// <summary>The key hints drawn beside the buttons they press; none when null.</summary>
     public IReadOnlyList<KeyHint>? KeyHints { get; set; } = keyHints;
@@ -48,6 +54,15 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     private const float HoverRingGap = 8f;
 
     private static readonly Color s_hoverRingColor = Palette.Paper;
+
+    /// <summary>Texts up to this size are the small ones a larger text size grows; the big numbers and titles stay.</summary>
+    public const float SmallTextLimit = 50f;
+
+    /// <summary>The width of the glow round the canvas's edge that stands for the flash under reduced motion.</summary>
+    private const float GlowStroke = 36f;
+
+    /// <summary>Under reduced motion one particle in this many is drawn.</summary>
+    private const int ReducedParticleStep = 4;
 
     private readonly List<Placement> _placements = [];
     private readonly List<DrawItem> _items = [];
@@ -155,16 +170,31 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         }
 
         var center = placement.Center;
-        if (Background is null && Covers(center, size, rotation, canvasSize))
-        {
-            Background = color.WithAlpha(1f);
-            StartsOpaque = _items.Count == 0 && color.A >= 1f;
-            _behindAt = _items.Count + 1;
-        }
-
         var radius = image.CornerRadius * MathF.Min(scale.X, scale.Y);
         var kind = radius > 0f ? DrawKind.RoundedRect : DrawKind.Rect;
+        if (Background is null && Covers(center, size, rotation, canvasSize))
+        {
+            AddBackdrop(new DrawItem(kind, center, size, rotation, color, radius), canvasSize);
+            return;
+        }
+
         _items.Add(new DrawItem(kind, center, size, rotation, color, radius));
+    }
+
+    /// <summary>The first image over the whole canvas; under reduced motion a flash on it is drawn as a glow round the edge instead.</summary>
+    private void AddBackdrop(DrawItem backdrop, Vector2 canvasSize)
+    {
+        var flash = Options?.ReducedMotion.IsOn == true && backdrop.Color.WithAlpha(1f) != Palette.Normal;
+        var shown = flash ? backdrop with { Color = Palette.Normal.WithAlpha(backdrop.Color.A) } : backdrop;
+        Background = shown.Color.WithAlpha(1f);
+        StartsOpaque = _items.Count == 0 && shown.Color.A >= 1f;
+        _items.Add(shown);
+        if (flash)
+        {
+            _items.Add(new DrawItem(DrawKind.Ring, canvasSize / 2f, canvasSize, 0f, backdrop.Color, Stroke: GlowStroke));
+        }
+
+        _behindAt = _items.Count;
     }
 
     private void AddText(in Placement placement, Text text)
@@ -179,9 +209,18 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         // Measured in the object's own units; the frame's scale then grows text and font alike.
         var fontSize = text.FontSize;
         var measured = measurer.Measure(value, fontSize);
-        if (text.ShrinksToFit && measured.X > placement.BoxSize.X && measured.X > 0f)
+        var fitWidth = text.ShrinksToFit ? placement.BoxSize.X : float.PositiveInfinity;
+        if (SmallTextScale(fontSize) is var grown && grown > 1f)
         {
-            var fit = placement.BoxSize.X / measured.X;
+            // Grown no wider than its box, or than it was if it was wider already.
+            fitWidth = MathF.Min(fitWidth, MathF.Max(placement.BoxSize.X, measured.X));
+            fontSize *= grown;
+            measured *= grown;
+        }
+
+        if (measured.X > fitWidth && measured.X > 0f)
+        {
+            var fit = fitWidth / measured.X;
             fontSize *= fit;
             measured *= fit;
         }
@@ -196,7 +235,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     {
         var into = placement.Object.WorldPosition.Z > 0f ? _behind : _items;
         var particles = emitter.Particles;
-        for (var i = 0; i < particles.Length; i++)
+        var step = Options?.ReducedMotion.IsOn == true ? ReducedParticleStep : 1;
+        for (var i = 0; i < particles.Length; i += step)
         {
             ref readonly var particle = ref particles[i];
             var alpha = particle.Alpha * placement.Alpha;
@@ -286,14 +326,18 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     /// <summary>A hint placed in the button's own frame, so it grows, shrinks and fades with the button.</summary>
     private DrawItem HintItem(in Placement placement, KeyHint hint)
     {
-        var measured = measurer.Measure(hint.Text, HintFontSize);
+        var fontSize = HintFontSize * SmallTextScale(HintFontSize);
+        var measured = measurer.Measure(hint.Text, fontSize);
         var localCenter = hint.Place == KeyHintPlace.Corner
             ? placement.BoxMin + s_hintInset + (measured / 2f)
             : new Vector2(placement.BoxMin.X + (placement.BoxSize.X / 2f), placement.BoxMin.Y + placement.BoxSize.Y + HintGap + (measured.Y / 2f));
         var (scale, rotation) = Decompose(placement.World);
         var color = Faded(hint.Color, placement.Alpha);
-        return new DrawItem(DrawKind.Text, Vector2.Transform(localCenter, placement.World), measured * scale, rotation, color, Text: hint.Text, FontSize: HintFontSize * scale.Y);
+        return new DrawItem(DrawKind.Text, Vector2.Transform(localCenter, placement.World), measured * scale, rotation, color, Text: hint.Text, FontSize: fontSize * scale.Y);
     }
+
+    /// <summary>How much the player's text size grows a text of this size: small ones only.</summary>
+    private float SmallTextScale(float fontSize) => fontSize <= SmallTextLimit && Options is { } options ? options.TextScale : 1f;
 
     /// <summary>A ring round an object's box, clear of it by a gap, following its rounded corners.</summary>
     private static DrawItem RingItem(in Placement placement, float stroke, float gap, Color color)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Options;
 using Calquin.Desktop.Fonts;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -43,6 +44,13 @@ public sealed class SkiaRenderer : IDisposable
         _text = new TextPainter(font);
         _builder = new DrawListBuilder(_text, keyHints);
         _cardBuilder = new DrawListBuilder(_text);
+    }
+
+    /// <summary>The player's text size and reduced motion, which the screen is drawn with; none draws the game's own look.</summary>
+    public PlayerOptions? Options
+    {
+        get => _builder.Options;
+        set => _builder.Options = value;
     }
 
     /// <summary>Shows these hints beside the buttons from the next frame on: the keyboard's, or a gamepad's while one is connected.</summary>

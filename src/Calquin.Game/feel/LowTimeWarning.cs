@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Audio;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -40,6 +41,9 @@ public sealed class LowTimeWarning : Component
     /// <summary>The warning sign, shown while time runs low.</summary>
     public SceneObject Sign { get; set; } = null!;
 
+    /// <summary>The player's reduced motion: while on, the bar does not swell.</summary>
+    public StoredOption? ReducedMotion { get; set; }
+
     public bool IsWarning => _lowFor >= 0f;
 
     protected override void Update()
@@ -61,7 +65,7 @@ public sealed class LowTimeWarning : Component
         Sign.SetActive(true);
         var redness = FirstRedness + ((1f - FirstRedness) * (1f - (share / LowShare)));
         Fill.Color = Calm + ((Urgent - Calm) * redness);
-        var swell = 0.5f - (0.5f * MathF.Cos(MathF.Tau * PulsesPerSecond * _lowFor));
+        var swell = ReducedMotion?.IsOn == true ? 0f : 0.5f - (0.5f * MathF.Cos(MathF.Tau * PulsesPerSecond * _lowFor));
         Owner.LocalScale = new Vector3(1f, 1f + (PulseGrowth * swell), 1f);
     }
 

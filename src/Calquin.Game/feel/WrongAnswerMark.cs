@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Animation;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -25,6 +26,9 @@ public sealed class WrongAnswerMark : Component
     public Text Label { get; set; } = null!;
 
     public Color DimmedInk { get; set; }
+
+    /// <summary>The player's reduced motion: while on, the button does not shake.</summary>
+    public StoredOption? ReducedMotion { get; set; }
 
     public bool IsMarked { get; private set; }
 
@@ -54,7 +58,10 @@ public sealed class WrongAnswerMark : Component
         IsMarked = true;
         Mark.SetActive(true);
         Label.Color = DimmedInk;
-        Owner.GetComponent<Animator>()!.Play(AnimationStates.WrongShake);
+        if (ReducedMotion?.IsOn != true)
+        {
+            Owner.GetComponent<Animator>()!.Play(AnimationStates.WrongShake);
+        }
     }
 
     private void Clear(Question next) => Clear();

@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.UI;
@@ -28,6 +29,9 @@ public sealed class CalquinScene : IDisposable
 
     /// <summary>Shows a link the host left unopened, over whichever screen shows.</summary>
     public required LinkNote LinkNote { get; init; }
+
+    /// <summary>The text size, reduced motion and mute, stored; the host applies them.</summary>
+    public required PlayerOptions Options { get; init; }
 
     /// <summary>Burst clones still in the scene (each removes itself once its confetti has fallen).</summary>
     public int BurstCloneCount => Scene.Roots.Count(root => root.Name == Game.BurstTemplate.Name);

@@ -36,7 +36,7 @@ internal static class GameBuilder
     private static readonly Vector2[][] s_crossStrokes = [[new(0.3f, 0.3f), new(0.7f, 0.7f)], [new(0.7f, 0.3f), new(0.3f, 0.7f)]];
     private const float AnswerHeight = 320f;
 
-    public static GameParts Build(Image background, GameLinks links)
+    public static GameParts Build(Image background, GameLinks links, PlayerOptions options)
     {
         var game = UiFactory.Screen("GAME");
         // On the screen itself, so it sets the game's bar before the quiz object below starts the game.
@@ -81,10 +81,10 @@ internal static class GameBuilder
         quiz.levelText = levelText;
 
         pace.Quiz = quiz;
-        warning.Quiz = quiz;
+        (warning.Quiz, warning.ReducedMotion) = (quiz, options.ReducedMotion);
         foreach (var mark in marks)
         {
-            mark.Quiz = quiz;
+            (mark.Quiz, mark.ReducedMotion) = (quiz, options.ReducedMotion);
         }
 
         foreach (var right in rights)

@@ -19,7 +19,13 @@ internal static class MenuBuilder
 {
     private const string GameName = "CALQUIN!";
     private const float SmallButtonsY = 1540f;
-    private const float SmallButtonStep = 200f;
+    private const float SmallButtonGap = 20f;
+
+    /// <summary>The small buttons' widths, left to right: each as wide as its label needs, the row 1040 wide.</summary>
+    private static readonly float[] s_smallButtonWidths = [250f, 160f, 190f, 190f, 170f];
+
+    /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
+    private const float SmallFontSize = 40f;
 
     public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, IResultSharing? sharing)
     {
@@ -114,10 +120,10 @@ internal static class MenuBuilder
         }
 
         var lastPace = results.AddComponent<LastPaceLabel>();
-        (lastPace.Quiz, lastPace.Label) = (quiz, Label(results, "LastPace", 480f, 292f, 300f, 50f, "", 34f, Palette.Soft));
+        (lastPace.Quiz, lastPace.Label) = (quiz, Label(results, "LastPace", 480f, 292f, 600f, 50f, "", SmallFontSize, Palette.Soft));
 
         var reveal = Box(results, "LastQuestion", 480f, 392f, 920f, 130f);
-        Label(reveal, "Caption", 460f, 30f, 920f, 50f, "TIME RAN OUT ON", 34f, Palette.Soft);
+        Label(reveal, "Caption", 460f, 30f, 920f, 50f, "TIME RAN OUT ON", SmallFontSize, Palette.Soft);
         var solved = Label(reveal, "Solved", 460f, 92f, 920f, 74f, "", 64f, Palette.Accent);
         var revealer = results.AddComponent<LastQuestionReveal>();
         (revealer.Quiz, revealer.Reveal, revealer.Equation) = (quiz, reveal, solved);
@@ -137,8 +143,20 @@ internal static class MenuBuilder
     }
 
     /// <summary>A button of the row under PLAY, counted from the left.</summary>
-    private static SceneObject SmallButton(SceneObject menu, int place, string name, string label) =>
-        UiFactory.Button(menu, name, (CanvasWidth / 2) + ((place - 2) * SmallButtonStep), SmallButtonsY, 184f, 130f, Palette.Soft, label, 34f);
+    private static SceneObject SmallButton(SceneObject menu, int place, string name, string label)
+    {
+        var row = s_smallButtonWidths.Sum() + (SmallButtonGap * (s_smallButtonWidths.Length - 1));
+        var left = ((CanvasWidth - row) / 2) + s_smallButtonWidths.Take(place).Sum() + (SmallButtonGap * place);
+        var width = s_smallButtonWidths[place];
+        return Fitted(UiFactory.Button(menu, name, left + (width / 2), SmallButtonsY, width, 130f, Palette.Soft, label, SmallFontSize));
+    }
+
+    /// <summary>A button whose label shrinks rather than touch its edges.</summary>
+    private static SceneObject Fitted(SceneObject button)
+    {
+        Fit(button.FindInSelfOrChildren<Text>()!);
+        return button;
+    }
 
     /// <summary>The note under the small buttons, last on its screen so it lies over everything; hidden until a click says something.</summary>
     public static MenuNote BuildNote(SceneObject screen, string name = "MenuNote")

@@ -32,7 +32,7 @@ public static class Palette
 
     /// <summary>The face and ink of a wrongly tapped answer: the paper and ink, dimmed.</summary>
     public static readonly Color DimmedPaper = Color.FromBytes(196, 190, 200);
-    public static readonly Color DimmedInk = Color.FromBytes(110, 110, 130);
+    public static readonly Color DimmedInk = Color.FromBytes(70, 70, 92);
 
     public static readonly Color Coral = Color.FromBytes(255, 120, 90);
     public static readonly Color Sky = Color.FromBytes(120, 220, 255);

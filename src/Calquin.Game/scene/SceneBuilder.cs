@@ -26,7 +26,9 @@ public static class SceneBuilder
         var linksObject = new SceneObject("Links");
         linksObject.AddComponent<LinkSettings>().Links = links;
 
-        var game = GameBuilder.Build(background, links);
+        var optionsObject = new SceneObject("PlayerOptions");
+        var options = PlayerOptions.Build(optionsObject);
+        var game = GameBuilder.Build(background, links, options);
         game.Quiz.Seed = progress.Seed;
         if (progress.History is { } history)
         {
@@ -36,7 +38,7 @@ public static class SceneBuilder
 
         var ranks = RanksBuilder.Build(progress.History);
         var menu = MenuBuilder.Build(links, game.Quiz, ranks.Ranks, progress.Sharing);
-        var settings = SettingsBuilder.Build();
+        var settings = SettingsBuilder.Build(options);
         var rate = RatePromptBuilder.Build(links);
         var linkNoteScreen = UiFactory.Screen("LinkNotes");
         var linkNote = linkNoteScreen.AddComponent<LinkNote>();
@@ -51,7 +53,7 @@ public static class SceneBuilder
         // The navigator comes first among the active objects to be created, so that it shows only
         // the menu before any screen reacts; each screen lies over those before it.
         var scene = new Scene(context);
-        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, rate.Manager.Owner, linkNoteScreen, soundLevels];
+        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, optionsObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, rate.Manager.Owner, linkNoteScreen, soundLevels];
         foreach (var root in roots)
         {
             scene.Add(root);
@@ -67,6 +69,7 @@ public static class SceneBuilder
             Ranks = ranks,
             RatePrompt = rate,
             LinkNote = linkNote,
+            Options = options,
         };
     }
 }

@@ -6,10 +6,18 @@ using static Brenvolt.Calquin.UiFactory;
 
 namespace Brenvolt.Calquin;
 
-/// <summary>Builds the settings screen: the pace choice, the two volume rows, the maker's links and CLOSE.</summary>
+/// <summary>Builds the settings screen: the pace choice, the two volume rows, the text size and motion, the maker's links and CLOSE.</summary>
 internal static class SettingsBuilder
 {
-    public static SettingsParts Build()
+    private const float RowButtonWidth = 470f;
+    private const float RowButtonHeight = 140f;
+    private const float RowButtonFontSize = 48f;
+
+    /// <summary>The centres of a row's two buttons, left and right.</summary>
+    private const float LeftX = (CanvasWidth / 2) - 245f;
+    private const float RightX = (CanvasWidth / 2) + 245f;
+
+    public static SettingsParts Build(PlayerOptions options)
     {
         var setting = UiFactory.Screen("SETTING");
         Label(setting, "SettingsTitle", CanvasWidth / 2, 250f, 1000f, 160f, "SETTINGS", 120f, Palette.Paper);
@@ -32,15 +40,27 @@ internal static class SettingsBuilder
             VolumeRow(setting, SoundLevel.Sounds, 880f, preview: SoundSynth.GoodAnswer()),
         ];
 
-        var page = UiFactory.Button(setting, "FacebookButton", CanvasWidth / 2, 1080f, 700f, 150f, Palette.Soft, "OUR PAGE", 60f);
+        var textSize = OptionRowButton(setting, "TextSizeButton", LeftX, options.TextSize, static percent => $"TEXT {percent}%");
+        var motion = OptionRowButton(setting, "MotionButton", RightX, options.ReducedMotion, static reduced => reduced == 0 ? "MOTION: FULL" : "MOTION: LESS");
+
+        var page = UiFactory.Button(setting, "FacebookButton", LeftX, 1240f, RowButtonWidth, RowButtonHeight, Palette.Soft, "OUR PAGE", RowButtonFontSize);
         page.GetComponent<Button>()!.Click.AddListener(page.AddComponent<ButtonFacebook>().OnClicked);
-        var catalogue = UiFactory.Button(setting, "OurGamesButton", CanvasWidth / 2, 1260f, 700f, 150f, Palette.Soft, "MORE GAMES", 60f);
+        var catalogue = UiFactory.Button(setting, "OurGamesButton", RightX, 1240f, RowButtonWidth, RowButtonHeight, Palette.Soft, "MORE GAMES", RowButtonFontSize);
         catalogue.GetComponent<Button>()!.Click.AddListener(catalogue.AddComponent<Brenvolt.OpenMoreGames>().OnClicked);
         var close = UiFactory.Button(setting, "CloseSettingsButton", CanvasWidth / 2, 1500f, 520f, 190f, Palette.Accent, "CLOSE", 96f);
         close.AddComponent<ButtonCloseSetting>();
         Label(setting, "Credits", CanvasWidth / 2, 1760f, 1000f, 80f, "Calquin - a quick-maths game by Brenvolt", 40f, Palette.Soft);
-        Label(setting, "Version", CanvasWidth / 2, 1830f, 1000f, 50f, "version " + GameVersion.Text, 30f, Palette.Soft);
-        return new SettingsParts(setting, close, paceButtons, volumes, page, catalogue);
+        Label(setting, "Version", CanvasWidth / 2, 1830f, 1000f, 50f, "version " + GameVersion.Text, 40f, Palette.Soft);
+        return new SettingsParts(setting, close, paceButtons, volumes, page, catalogue, textSize, motion);
+    }
+
+    /// <summary>A button of the comfort row that steps an option and names its value.</summary>
+    private static SceneObject OptionRowButton(SceneObject setting, string name, float x, StoredOption option, Func<int, string> caption)
+    {
+        var button = UiFactory.Button(setting, name, x, 1060f, RowButtonWidth, RowButtonHeight, Palette.Soft, "", RowButtonFontSize);
+        var stepper = button.AddComponent<OptionButton>();
+        (stepper.Option, stepper.Label, stepper.Caption) = (option, button.FindInSelfOrChildren<Text>()!, caption);
+        return button;
     }
 
     /// <summary>A volume row: its name, − and + either side of a bar, and the level in percent.</summary>

@@ -10,10 +10,14 @@ namespace Brenvolt.Calquin;
 /// <param name="VolumeControls">The music and sound volume rows, in the order of <see cref="SoundLevel.All"/>.</param>
 /// <param name="PageButton">Opens the maker's page.</param>
 /// <param name="CatalogueButton">Opens the maker's other games.</param>
+/// <param name="TextSizeButton">Steps the text size through 100, 125 and 150 %.</param>
+/// <param name="MotionButton">Turns reduced motion on and off.</param>
 public sealed record SettingsParts(
     SceneObject Screen,
     SceneObject CloseButton,
     IReadOnlyList<SceneObject> PaceButtons,
     IReadOnlyList<VolumeControl> VolumeControls,
     SceneObject PageButton,
-    SceneObject CatalogueButton);
+    SceneObject CatalogueButton,
+    SceneObject TextSizeButton,
+    SceneObject MotionButton);

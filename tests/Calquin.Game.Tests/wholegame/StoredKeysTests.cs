@@ -20,6 +20,9 @@ public sealed class StoredKeysTests
         [LastPaceLabel.LastGameKey] = "last pace",
         [SoundLevel.Music.SettingKey] = "music volume",
         [SoundLevel.Sounds.SettingKey] = "sound volume",
+        [PlayerOptions.TextSizeKey] = "text size",
+        [PlayerOptions.ReducedMotionKey] = "reduced motion",
+        [PlayerOptions.MuteKey] = "mute",
     };
 
     [Fact]
@@ -35,6 +38,10 @@ public sealed class StoredKeysTests
         game.Tap(settings.PaceButtons[Pace.All.ToList().IndexOf(Pace.Fast)]);
         game.Tap(settings.VolumeControls[0].Down.Owner);
         game.Tap(settings.VolumeControls[1].Down.Owner);
+        game.Tap(settings.TextSizeButton);
+        game.Tap(settings.MotionButton);
+        // The window's M key.
+        game.Built.Options.Mute.Next();
         game.Tap(settings.CloseButton);
         game.Settle();
 
