@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brenvolt.Calquin;
+using Calquin.Engine.Core;
 
 namespace Calquin.Desktop.Host;
 
@@ -8,7 +9,9 @@ namespace Calquin.Desktop.Host;
 /// the window is away (minimised, or without the focus) and while the player holds it: Esc or P
 /// during a game, or leaving the window during a game, which then stays paused until the player
 /// comes back to it. Esc, P, Enter or a click resumes, and that click does nothing else; so does
-/// the click that gives the window its focus back. While paused nothing reaches the scene.
+/// the click that gives the window its focus back. While paused nothing reaches the scene. The
+/// keyboard's focus is shown from the first key that moves it until the next click, so a player
+/// with the mouse sees no ring they did not ask for.
 /// </summary>
 public sealed class FrameInput(CalquinScene game)
 {
@@ -17,6 +20,10 @@ public sealed class FrameInput(CalquinScene game)
     private bool _wasAway;
     private bool _dropRelease;
     private Vector2? _lastPointer;
+    private bool _focusShown;
+
+    /// <summary>The button the keyboard's focus is on after this frame's input, while it is shown; none during a game.</summary>
+    public SceneObject? Focused { get; private set; }
 
     /// <summary>Whether the game is paused in this frame: no tick, the sound held, the veil drawn.</summary>
     public bool Paused { get; private set; }
@@ -53,6 +60,8 @@ public sealed class FrameInput(CalquinScene game)
         }
 
         Paused = _heldByPlayer;
+        var focused = _shortcuts.KeepFocus();
+        Focused = _focusShown ? focused : null;
         return quit;
     }
 
@@ -75,6 +84,9 @@ public sealed class FrameInput(CalquinScene game)
                 case ShortcutResult.Quit:
                     quit = true;
                     break;
+                case ShortcutResult.Moved:
+                    _focusShown = true;
+                    break;
                 case ShortcutResult.Tapped:
                     // The tap moved the pointer onto the button; the mouse's own place is sent again after it.
                     _lastPointer = null;
@@ -90,6 +102,7 @@ public sealed class FrameInput(CalquinScene game)
         for (var i = 0; i < edges.Count; i++)
         {
             var edge = edges[i];
+            _focusShown &= !edge.Down;
             if (edge.Down && (_heldByPlayer || returning))
             {
                 // The press that resumes, or that brought the window back, does nothing else; nor does its release.

@@ -163,6 +163,7 @@ public sealed unsafe class FrameLoop : IDisposable
             _renderer.Forget();
         }
 
+        _renderer.Focused = _input.Focused;
         var changed = _renderer.Draw(_scene, _picture.Canvas, size, _input.Paused, _audio?.Muted == true);
         var shown = _latch.PictureLost ? whole : changed;
         if (shown.IsEmpty)

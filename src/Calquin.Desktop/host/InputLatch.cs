@@ -52,7 +52,7 @@ public sealed unsafe class InputLatch : IDisposable
         switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
-                Add(KeyMap.CommandFor(e.key.scancode), e.key.timestamp);
+                Add(KeyMap.CommandFor(e.key.scancode, e.key.mod), e.key.timestamp);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
                 Add(GamepadMap.CommandFor((SDL_GamepadButton)e.gbutton.button), e.gbutton.timestamp);

@@ -17,6 +17,11 @@ public enum KeyCommand
     RateYes,
     RateLater,
     RateNever,
+    /// <summary>Tab, or an arrow right or down: the focus to the next button of the screen.</summary>
+    FocusNext,
+
+    /// <summary>Shift+Tab, or an arrow left or up: the focus to the button before.</summary>
+    FocusPrevious,
     ToggleMute,
     ToggleFullScreen,
     Screenshot,

@@ -6,15 +6,19 @@ using Color = Calquin.Engine.Core.Color;
 namespace Calquin.Desktop.Host;
 
 /// <summary>
-/// The desktop keys: 1 to 4 answer, Enter or Space plays, Y, L and N choose Yes, Later and Never
-/// on the rating popup, Esc goes back or pauses a game, P pauses, M mutes, F11 fills the screen,
-/// F12 takes a picture.
+/// The desktop keys: 1 to 4 answer, Tab and Shift+Tab or the arrows move the focus through the
+/// screen's buttons, Enter or Space presses the focused one (PLAY on the menu, where the focus
+/// starts), Y, L and N choose Yes, Later and Never on the rating popup, Esc goes back or pauses a
+/// game, P pauses, M mutes, F11 fills the screen, F12 takes a picture.
 /// </summary>
 public static class KeyMap
 {
     /// <summary>The command of a key by where it lies on the keyboard, whatever the layout's letters, as the number row is.</summary>
-    public static KeyCommand? CommandFor(SDL_Scancode key) => key switch
+    public static KeyCommand? CommandFor(SDL_Scancode key, SDL_Keymod modifiers = SDL_Keymod.SDL_KMOD_NONE) => key switch
     {
+        SDL_Scancode.SDL_SCANCODE_TAB => (modifiers & SDL_Keymod.SDL_KMOD_SHIFT) != 0 ? KeyCommand.FocusPrevious : KeyCommand.FocusNext,
+        SDL_Scancode.SDL_SCANCODE_RIGHT or SDL_Scancode.SDL_SCANCODE_DOWN => KeyCommand.FocusNext,
+        SDL_Scancode.SDL_SCANCODE_LEFT or SDL_Scancode.SDL_SCANCODE_UP => KeyCommand.FocusPrevious,
         SDL_Scancode.SDL_SCANCODE_1 or SDL_Scancode.SDL_SCANCODE_KP_1 => KeyCommand.Answer1,
         SDL_Scancode.SDL_SCANCODE_2 or SDL_Scancode.SDL_SCANCODE_KP_2 => KeyCommand.Answer2,
         SDL_Scancode.SDL_SCANCODE_3 or SDL_Scancode.SDL_SCANCODE_KP_3 => KeyCommand.Answer3,

@@ -13,7 +13,8 @@ namespace Calquin.Desktop.Rendering;
 /// its images, texts, lines and particles in the order of its components. Particles of an object
 /// that lies behind the canvas (depth above 0) are drawn behind everything on it but the backdrop,
 /// the first image to cover the whole canvas: the confetti of a right answer flies behind the
-/// tiles. Then the host's own marks: the key hint of a button, and the ring round a hovered one,
+/// tiles. Then the host's own marks: the key hint of a button, and the rings round a hovered one
+/// and the one the keyboard's focus is on,
 /// right after the button and everything on it (so what covers the button covers them too), and
 /// the mute sign last. The player's options change only how it is drawn: a larger text size grows
 /// the small texts and the hints (shrunk back to fit their boxes), and reduced motion shows the
@@ -24,6 +25,9 @@ namespace Calquin.Desktop.Rendering;
 public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHint>? keyHints = null)
 {
     public const string MuteSign = "Sound off (M)";
+
+    /// <summary>The button the keyboard's focus is on, ringed wider than a hovered one; none when null.</summary>
+    public SceneObject? Focused { get; set; }
 
     /// <summary>The player's text size and reduced motion; the game's own look when null.</summary>
     public PlayerOptions? Options { get; set; }
@@ -54,6 +58,12 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     private const float HoverRingGap = 8f;
 
     private static readonly Color s_hoverRingColor = Palette.Paper;
+
+    /// <summary>The focus ring: outside the hover ring's place, thicker, in the accent, so the two read apart when both show.</summary>
+    private const float FocusRingStroke = 10f;
+    private const float FocusRingGap = 20f;
+
+    private static readonly Color s_focusRingColor = Palette.Accent;
 
     /// <summary>Texts up to this size are the small ones a larger text size grows; the big numbers and titles stay.</summary>
     public const float SmallTextLimit = 50f;
@@ -297,6 +307,11 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         if (button.ShowsHover)
         {
             _pendingHints.Push((placement.Depth, RingItem(in placement, HoverRingStroke, HoverRingGap, s_hoverRingColor)));
+        }
+
+        if (placement.Object == Focused)
+        {
+            _pendingHints.Push((placement.Depth, RingItem(in placement, FocusRingStroke, FocusRingGap, s_focusRingColor)));
         }
 
         if (HintFor(placement.Object) is { } hint)

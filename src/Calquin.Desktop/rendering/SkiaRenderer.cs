@@ -53,6 +53,13 @@ public sealed class SkiaRenderer : IDisposable
         set => _builder.Options = value;
     }
 
+    /// <summary>The button the keyboard's focus is on, which the frame rings; none shows no focus.</summary>
+    public SceneObject? Focused
+    {
+        get => _builder.Focused;
+        set => _builder.Focused = value;
+    }
+
     /// <summary>Shows these hints beside the buttons from the next frame on: the keyboard's, or a gamepad's while one is connected.</summary>
     public void ShowHints(IReadOnlyList<KeyHint> hints) => _builder.KeyHints = hints;
 

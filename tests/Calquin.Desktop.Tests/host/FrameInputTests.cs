@@ -125,6 +125,19 @@ public sealed class FrameInputTests : IDisposable
         Assert.True(Run(1, keys: [KeyCommand.Back]), "Esc on the menu, once the popup is gone, did not quit.");
     }
 
+    [Fact]
+    public void TheFocus_ShowsFromTheFirstKeyThatMovesIt_UntilAClick()
+    {
+        Run(SettleFrames);
+        Assert.Null(_input.Focused);
+
+        Run(1, keys: [KeyCommand.FocusNext]);
+        Assert.Equal(_game.Menu.SettingsButton, _input.Focused);
+
+        Click(_game.Menu.Title);
+        Assert.Null(_input.Focused);
+    }
+
     private void StartGame()
     {
         Run(1, keys: [KeyCommand.Play]);

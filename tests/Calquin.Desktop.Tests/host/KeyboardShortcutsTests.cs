@@ -49,8 +49,11 @@ public sealed class KeyboardShortcutsTests : IDisposable
         { KeyCommand.Answer2, null },
         { KeyCommand.Answer3, null },
         { KeyCommand.Answer4, null },
-        { KeyCommand.Play, null },
-        { KeyCommand.PlayOrPause, null },
+        { KeyCommand.FocusNext, null },
+
+        // The focus starts on LATER, which asks nothing of the player.
+        { KeyCommand.Play, "RateLaterButton" },
+        { KeyCommand.PlayOrPause, "RateLaterButton" },
     };
 
     public void Dispose()
@@ -72,16 +75,54 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KeyCommand.Answer2)]
-    [InlineData(KeyCommand.Play)]
-    [InlineData(KeyCommand.ToggleMute)]
-    public void GameKey_WhoseButtonIsNotOnScreen_DoesNothing(KeyCommand key)
+    [InlineData(KeyCommand.Answer2, ShortcutResult.Moved)]
+    [InlineData(KeyCommand.FocusPrevious, ShortcutResult.Moved)]
+    [InlineData(KeyCommand.ToggleMute, ShortcutResult.None)]
+    public void KeyOutsideAGame_AnswersNothing_ItMovesTheFocusAtMost(KeyCommand key, ShortcutResult expected)
     {
         ShowSettings();
 
-        Assert.Equal(ShortcutResult.None, Press(key));
+        Assert.Equal(expected, Press(key));
 
         Assert.Empty(_clicked);
+    }
+
+    [Fact]
+    public void TabAndShiftTab_WalkTheMenusButtonsInReadingOrderFromPlay_RoundAndBack_AndEnterPressesTheFocusedOne()
+    {
+        var menu = _game.Menu;
+        SceneObject[] order = [menu.PlayButton, menu.SettingsButton, menu.RateButton, menu.RanksButton, menu.ShareButton, menu.MoreGamesButton];
+        var walked = new List<SceneObject?> { _shortcuts.KeepFocus() };
+        for (var i = 0; i < order.Length; i++)
+        {
+            Assert.Equal(ShortcutResult.Moved, Press(KeyCommand.FocusNext));
+            walked.Add(_shortcuts.Focused);
+        }
+
+        Assert.Equal([.. order, menu.PlayButton], walked);
+        Press(KeyCommand.FocusPrevious);
+        Assert.Equal(menu.MoreGamesButton, _shortcuts.Focused);
+        Press(KeyCommand.FocusPrevious);
+        Press(KeyCommand.FocusPrevious);
+        Press(KeyCommand.FocusPrevious);
+        Press(KeyCommand.FocusPrevious);
+
+        Assert.Equal(ShortcutResult.Tapped, Press(KeyCommand.Play));
+        Assert.Equal(["SettingsButton"], _clicked);
+        Run(SettleFrames);
+        Assert.Equal(_game.Settings.PaceButtons[0], _shortcuts.KeepFocus());
+    }
+
+    [Fact]
+    public void DuringAGame_NothingIsFocused_AndBackOnTheMenuTheFocusIsOnPlayAgain()
+    {
+        Press(KeyCommand.FocusNext);
+        ShowGame();
+
+        Assert.Null(_shortcuts.KeepFocus());
+        _game.Navigator.GoToMenu();
+        Run(SettleFrames);
+        Assert.Equal(_game.Menu.PlayButton, _shortcuts.KeepFocus());
     }
 
     [Fact]
@@ -120,7 +161,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
         _game.Navigator.GoToMenu();
         Run(SettleFrames);
         ShowSettings();
-        Assert.Equal(ShortcutResult.None, Press(KeyCommand.PlayOrPause));
+        Press(KeyCommand.PlayOrPause);
         Assert.Equal(["PlayButton"], _clicked);
     }
 
