@@ -12,8 +12,15 @@ public sealed class LinkNote : Component
 
     public MenuNote Note { get; set; } = null!;
 
-    /// <summary>Shows the address and what it is, told by which of the scene's links it is.</summary>
-    public void Show(string address) => Note.Show(Caption(LinkSettings.In(Scene), address), address);
+    /// <summary>The start of the information line that tells the log a link was shown, not opened.</summary>
+    public const string LogLine = "Not opened, as it leads nowhere here; shown in a note: ";
+
+    /// <summary>Shows the address and what it is, told by which of the scene's links it is, and says so in the log.</summary>
+    public void Show(string address)
+    {
+        Note.Show(Caption(LinkSettings.In(Scene), address), address);
+        Scene.Context.Log.Info(LogLine + address);
+    }
 
     private static string Caption(GameLinks links, string address) =>
         address == links.PageAppLink ? "OUR PAGE would open our page in its app:"
