@@ -43,6 +43,12 @@ public sealed unsafe class FrameLoop : IDisposable
     private bool _quit;
     private bool _showRefused;
 
+    /// <summary>The toast saying a screenshot was saved, and when it goes, on the stopwatch's clock; none when null.</summary>
+    private (string Text, long Until)? _toast;
+
+    /// <summary>How long the screenshot's toast shows.</summary>
+    private static readonly TimeSpan ToastTime = TimeSpan.FromSeconds(2.5);
+
     /// <summary>When the first input the frame acts on happened, on the library's clock; 0 when none.</summary>
     private ulong _frameInputAt;
 
@@ -119,7 +125,7 @@ public sealed unsafe class FrameLoop : IDisposable
                 _audio.Update();
             }
             _fullScreen.KeepPlace();
-            DrawAndShow(size);
+            DrawAndShow(size, screenshotWanted);
             if (screenshotWanted)
             {
                 TakeScreenshot();
@@ -154,8 +160,11 @@ public sealed unsafe class FrameLoop : IDisposable
         return pixelSize / Vector2.Max(new Vector2(width, height), Vector2.One);
     }
 
-    /// <summary>Paints what changed into the picture and shows that part; all of it when the picture is new or the window lost it.</summary>
-    private void DrawAndShow(Vector2 size)
+    /// <summary>
+    /// Paints what changed into the picture and shows that part; all of it when the picture is new
+    /// or the window lost it. A frame that is to be a screenshot leaves out the last one's toast.
+    /// </summary>
+    private void DrawAndShow(Vector2 size, bool screenshot)
     {
         var whole = new SKRectI(0, 0, (int)size.X, (int)size.Y);
         if (_picture.EnsureSize(whole.Width, whole.Height))
@@ -164,6 +173,7 @@ public sealed unsafe class FrameLoop : IDisposable
         }
 
         _renderer.Focused = _input.Focused;
+        _renderer.Toast = !screenshot && _toast is { } toast && Stopwatch.GetTimestamp() < toast.Until ? toast.Text : null;
         var changed = _renderer.Draw(_scene, _picture.Canvas, size, _input.Paused, _audio?.Muted == true);
         var shown = _latch.PictureLost ? whole : changed;
         if (shown.IsEmpty)
@@ -259,7 +269,13 @@ public sealed unsafe class FrameLoop : IDisposable
         return seconds;
     }
 
-    /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another.</summary>
-    private void TakeScreenshot() =>
-        ScreenCapture.Save(_picture, Path.Combine(_options.DataFolder, ScreenCapture.FileName("calquin", DateTime.Now)), _log);
+    /// <summary>Saves this frame in the data folder under a name of its own, so no picture replaces another, and says so in a toast from the next frame.</summary>
+    private void TakeScreenshot()
+    {
+        var name = ScreenCapture.FileName("calquin", DateTime.Now);
+        if (ScreenCapture.Save(_picture, Path.Combine(_options.DataFolder, name), _log))
+        {
+            _toast = ("Saved " + name, Stopwatch.GetTimestamp() + (long)(ToastTime.TotalSeconds * Stopwatch.Frequency));
+        }
+    }
 }

@@ -17,8 +17,8 @@ public static class ScreenCapture
     /// <summary>A screenshot's name ends with this; it is a PNG picture.</summary>
     public const string Extension = ".png";
 
-    /// <summary>Saves the picture whole, or says why not: the system's reason (a full disk, a read-only folder).</summary>
-    public static void Save(KeptPicture picture, string path, ILog log)
+    /// <summary>Saves the picture whole, or says why not: the system's reason (a full disk, a read-only folder); true when saved.</summary>
+    public static bool Save(KeptPicture picture, string path, ILog log)
     {
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(log);
@@ -26,10 +26,12 @@ public static class ScreenCapture
         {
             WholeFile.Write(picture.EncodePng(), path);
             log.Info($"Screenshot saved to '{path}'.");
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"The screenshot could not be saved to '{path}' ({exception.Message}).");
+            return false;
         }
     }
 }

@@ -26,11 +26,12 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
         }
 
         SDL3.SDL_SetClipboardText(resultLine);
-        var name = ScreenCapture.FileName("calquin-share", DateTime.Now);
-        var path = Path.Combine(dataFolder, name);
+        var now = DateTime.Now;
+        var name = ScreenCapture.FileName("calquin-share", now);
+        var path = Path.GetFullPath(Path.Combine(dataFolder, name));
         try
         {
-            if (Renderer.PaintCard(scene, card) is not { } png)
+            if (Renderer.PaintCard(scene, card, DateOnly.FromDateTime(now)) is not { } png)
             {
                 log.Warning($"The share card could not be saved to '{path}': the results are not on screen.");
                 return new ShareOutcome(true, null);
@@ -45,6 +46,6 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
         }
 
         log.Info($"Share card saved to '{path}'.");
-        return new ShareOutcome(true, name);
+        return new ShareOutcome(true, path);
     }
 }

@@ -26,6 +26,9 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
 {
     public const string MuteSign = "Sound off (M)";
 
+    /// <summary>A short message on a dark card low over the screen, over everything but the mute sign; none when null.</summary>
+    public string? Toast { get; set; }
+
     /// <summary>The button the keyboard's focus is on, ringed wider than a hovered one; none when null.</summary>
     public SceneObject? Focused { get; set; }
 
@@ -64,6 +67,13 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     private const float FocusRingGap = 20f;
 
     private static readonly Color s_focusRingColor = Palette.Accent;
+
+    private const float ToastFontSize = 44f;
+
+    /// <summary>The toast card's room round its text, and its middle's height above the canvas's bottom.</summary>
+    private static readonly Vector2 s_toastPadding = new(40f, 24f);
+    private const float ToastRise = 190f;
+    private static readonly Color s_toastCardColor = Palette.Track.WithAlpha(0.92f);
 
     /// <summary>Texts up to this size are the small ones a larger text size grows; the big numbers and titles stay.</summary>
     public const float SmallTextLimit = 50f;
@@ -126,6 +136,11 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
 
         AddHintsEndingBefore(0);
         _items.InsertRange(_behindAt, _behind);
+        if (Toast is { } toast)
+        {
+            AddToast(toast, scene.CanvasSize);
+        }
+
         if (muted)
         {
             AddMuteSign(scene.CanvasSize);
@@ -364,6 +379,16 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         return new DrawItem(
             DrawKind.Ring, Vector2.Transform(localCenter, placement.World), (placement.BoxSize * scale) + new Vector2(2f * reach), rotation,
             Faded(color, placement.Alpha), radius + reach, Stroke: stroke);
+    }
+
+    private void AddToast(string toast, Vector2 canvasSize)
+    {
+        var measured = measurer.Measure(toast, ToastFontSize);
+        var center = new Vector2(canvasSize.X / 2f, canvasSize.Y - ToastRise);
+        var card = Vector2.Min(measured + (2f * s_toastPadding), canvasSize);
+        _items.Add(new DrawItem(DrawKind.RoundedRect, center, card, 0f, s_toastCardColor, card.Y / 2f));
+        var fit = MathF.Min(1f, (canvasSize.X - (2f * s_toastPadding.X)) / MathF.Max(measured.X, 1f));
+        _items.Add(new DrawItem(DrawKind.Text, center, measured * fit, 0f, Palette.Paper, Text: toast, FontSize: ToastFontSize * fit));
     }
 
     private void AddMuteSign(Vector2 canvasSize)

@@ -28,6 +28,14 @@ public sealed class SkiaRenderer : IDisposable
     /// <summary>The room around a share card's panel, in canvas units, on the screen's background colour.</summary>
     private const float CardMargin = 40f;
 
+    /// <summary>A share card's heading (the game's name) above the panel and its date below, and the room each takes.</summary>
+    public const string CardHeading = "CALQUIN";
+    private const float CardHeadingFontSize = 72f;
+    private const float CardDateFontSize = 40f;
+    private const float CardHeadingRoom = 110f;
+    private const float CardDateRoom = 70f;
+    private static readonly SKColor s_cardHeadingColor = SkiaColors.From(Palette.Accent);
+
     private readonly TextPainter _text;
     private readonly DrawListBuilder _builder;
     private readonly DrawListBuilder _cardBuilder;
@@ -51,6 +59,13 @@ public sealed class SkiaRenderer : IDisposable
     {
         get => _builder.Options;
         set => _builder.Options = value;
+    }
+
+    /// <summary>A short message shown low over the screen, as a screenshot's "Saved …"; none when null.</summary>
+    public string? Toast
+    {
+        get => _builder.Toast;
+        set => _builder.Toast = value;
     }
 
     /// <summary>The button the keyboard's focus is on, which the frame rings; none shows no focus.</summary>
@@ -126,9 +141,10 @@ public sealed class SkiaRenderer : IDisposable
 
     /// <summary>
     /// Paints an object and what lies on it, one pixel per canvas unit, with a margin of the
-    /// screen's background colour, as PNG bytes; null when it is not on screen.
+    /// screen's background colour, the game's name above it and the day below, as PNG bytes; null
+    /// when it is not on screen.
     /// </summary>
-    public byte[]? PaintCard(Scene scene, SceneObject card)
+    public byte[]? PaintCard(Scene scene, SceneObject card, DateOnly day)
     {
         ArgumentNullException.ThrowIfNull(scene);
         _cardBuilder.Build(scene);
@@ -138,8 +154,8 @@ public sealed class SkiaRenderer : IDisposable
             return null;
         }
 
-        var min = placement.PointOnCanvas(Vector2.Zero) - new Vector2(CardMargin);
-        var size = Ceiling(placement.PointOnCanvas(Vector2.One) + new Vector2(CardMargin) - min);
+        var min = placement.PointOnCanvas(Vector2.Zero) - new Vector2(CardMargin, CardMargin + CardHeadingRoom);
+        var size = Ceiling(placement.PointOnCanvas(Vector2.One) + new Vector2(CardMargin, CardMargin + CardDateRoom) - min);
         _cardBuilder.Build(scene, card);
         using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
         var target = surface.Canvas;
@@ -150,9 +166,20 @@ public sealed class SkiaRenderer : IDisposable
             DrawItem(target, in item);
         }
 
+        target.ResetMatrix();
+        DrawCentred(target, CardHeading, CardMargin + ((CardHeadingRoom - CardHeadingFontSize) / 2f), size.X, CardHeadingFontSize, s_cardHeadingColor);
+        var date = day.ToString("d MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
+        DrawCentred(target, date, size.Y - CardMargin - CardDateRoom + ((CardDateRoom - CardDateFontSize) / 2f), size.X, CardDateFontSize, s_cardHintColor);
+
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
+    }
+
+    private void DrawCentred(SKCanvas canvas, string text, float top, float width, float fontSize, SKColor color)
+    {
+        var measured = _text.Measure(text, fontSize);
+        _text.Draw(canvas, text, new Vector2((width - measured.X) / 2f, top), fontSize, color);
     }
 
     /// <summary>

@@ -1,12 +1,14 @@
 using System.Globalization;
+using Brenvolt.Calquin.Options;
 using Calquin.Engine.Core;
 
 namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
-/// The share button's desktop share: the result line to the clipboard and a card picture of the
-/// results panel in the data folder, and a note on the menu saying both. Like the button itself it
-/// takes one click per showing of the menu.
+/// The share button's desktop share: the result line (the last game with its pace, and the best
+/// score) to the clipboard and a card picture of the results panel in the data folder, and a note
+/// on the menu saying both, the card's whole path included. Like the button itself it takes one
+/// click per showing of the menu.
 /// </summary>
 public sealed class ShareResult : ButtonExtra
 {
@@ -17,9 +19,9 @@ public sealed class ShareResult : ButtonExtra
 
     public IResultSharing? Sharing { get; set; }
 
-    /// <summary>The line a player shares, from the results the panel shows.</summary>
-    public static string ResultLine(int level, int score) =>
-        string.Create(CultureInfo.InvariantCulture, $"I reached level {level} with {score} points in Calquin");
+    /// <summary>The line a player shares, from the results the panel shows: the last game, at its pace when it is known, and the best.</summary>
+    public static string ResultLine(int level, int score, string? pace, int best) =>
+        string.Create(CultureInfo.InvariantCulture, $"I reached level {level} with {score} points{(pace is null ? "" : $" at {pace} pace")} in Calquin; my best is {best}");
 
     protected override void Clicked()
     {
@@ -36,9 +38,11 @@ public sealed class ShareResult : ButtonExtra
             return;
         }
 
-        var outcome = Sharing.Share(ResultLine(ScoreManager.GetLastLevel(), ScoreManager.GetLastScore()), Card);
+        var bar = Scene.Context.Settings.GetInt(LastPaceLabel.LastGameKey, 0);
+        var pace = bar > 0 ? Pace.FromBar(bar).Name.ToLowerInvariant() : null;
+        var outcome = Sharing.Share(ResultLine(ScoreManager.GetLastLevel(), ScoreManager.GetLastScore(), pace, ScoreManager.GetBestScore()), Card);
         Note.Show(
             outcome.Copied ? "Result copied to the clipboard" : "The clipboard took nothing",
-            outcome.CardFileName is { } name ? $"Card saved as {name}" : "No card saved: see the log");
+            outcome.CardPath is { } path ? $"Card saved at {path}" : "No card saved: see the log");
     }
 }

@@ -136,6 +136,24 @@ public sealed class DrawListBuilderTests
         Assert.All(rings, ring => Assert.True(ring.Size.X > 300f && ring.Size.Y > 200f && ring.Center == new Vector2(540, 960), "The ring does not surround the button."));
     }
 
+    [Fact]
+    public void Build_AToast_IsATextOnACardLowOverEverything_AndGoesWhenCleared()
+    {
+        using var scene = NewScene(out var canvas);
+        ImageOn(Box(canvas, "Cover", new Vector2(1080, 1920)), s_red);
+        scene.Load();
+
+        _builder.Toast = "Saved calquin-1.png";
+        _builder.Build(scene);
+        var items = _builder.Items.ToArray();
+        _builder.Toast = null;
+        _builder.Build(scene);
+
+        Assert.Equal((DrawKind.RoundedRect, DrawKind.Text, "Saved calquin-1.png"), (items[^2].Kind, items[^1].Kind, items[^1].Text));
+        Assert.True(items[^1].Center.Y > 1500f && items[^2].Size.X > items[^1].Size.X, "The toast is not a card low on the screen round its text.");
+        Assert.Equal(2, _builder.Items.Length);
+    }
+
     [Theory]
     [InlineData(TextAlignment.Left, 375f)]
     [InlineData(TextAlignment.Center, 540f)]

@@ -28,15 +28,15 @@ public sealed class MenuExtrasTests
 
         Assert.Equal(s_shareWarnings, game.Warnings.Select(line => line[..line.IndexOf("https", StringComparison.Ordinal)]));
         var (line, card) = Assert.Single(_sharing.Shared);
-        Assert.Equal("I reached level 2 with 6 points in Calquin", line);
+        Assert.Equal("I reached level 2 with 6 points at normal pace in Calquin; my best is 6", line);
         Assert.Same(game.Built.Menu.ResultsPanel, card);
-        AssertNote(game, "Result copied to the clipboard", $"Card saved as {RecordingSharing.CardFileName}");
+        AssertNote(game, "Result copied to the clipboard", $"Card saved at {RecordingSharing.CardPath}");
 
         // A new showing of the menu takes a new click, as the button's own rule says.
         game.PlayGame();
         game.Tap(game.Built.Menu.ShareButton);
         Assert.Equal(6, game.Warnings.Count());
-        Assert.Equal("I reached level 1 with 0 points in Calquin", _sharing.Shared[^1].Line);
+        Assert.Equal("I reached level 1 with 0 points at normal pace in Calquin; my best is 6", _sharing.Shared[^1].Line);
     }
 
     [Fact]
