@@ -6,8 +6,10 @@
 # F12 screenshots; the two laptop pictures are of a whole 1366 x 768 screen under openbox
 # (ImageMagick's `import -window root`). The feedback pictures play `--seed 7`, whose first
 # questions are answered by the keys 2 2 2 1 1; the ranks and share pictures come from a data
-# folder that the bot filled first. Every run uses fresh data folders, so no stored score of
-# yours shows. As root it installs Xvfb, xdotool, openbox and ImageMagick when they are missing.
+# folder that the bot filled first. The focus, text size and reduced motion pictures are reached
+# with the keyboard alone (Tab, Enter, Esc). The colour-blind pictures are the feedback pictures
+# seen through scripts/simulate-colour-blindness.sh. Every run uses fresh data folders, so no
+# stored score of yours shows. As root it installs Xvfb, xdotool, openbox and ImageMagick when they are missing.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 docs="$root/docs"
@@ -267,6 +269,78 @@ take_laptop_pictures() {
   close_window
 }
 
+# Presses keys one at a time, a few frames apart, so each comes in a frame of its own.
+keys() {
+  local key
+  for key in "$@"; do
+    xdotool key "$key"
+    sleep 0.1
+  done
+}
+
+# On the settings screen, the focus from the first pace button to TEXT (the eighth button) or MOTION (the ninth).
+to_text_size=(Tab Tab Tab Tab Tab Tab Tab)
+to_motion=(Tab Tab Tab Tab Tab Tab Tab Tab)
+
+# From the menu's PLAY: Tab to SETTINGS and Enter, then the keys given, then Esc back to the menu.
+in_settings() {
+  keys Tab Return
+  sleep "$screen_change"
+  keys "$@"
+  sleep 0.3
+}
+
+take_text_size_pictures() {
+  echo "the settings and the menu at 125 % and 150 % text on a 1366 x 768 screen" >&2
+  open_window "$1"
+  sleep 1.5
+  in_settings "${to_text_size[@]}" Return
+  screen_shot laptop-text-125
+  keys Return
+  sleep 0.3
+  screen_shot laptop-text-150
+  keys Escape
+  sleep "$screen_change"
+  screen_shot laptop-menu-text-150
+  # Back to 100 %, for the pictures after.
+  in_settings "${to_text_size[@]}" Return
+  close_window
+}
+
+take_focus_pictures() {
+  echo "the keyboard's focus on the menu, the settings and the ranks" >&2
+  open_window "$1"
+  sleep 1.5
+  shot focus-menu key Tab sleep 0.3
+  keys Return
+  sleep "$screen_change"
+  shot focus-settings key Tab sleep 0.3
+  keys Escape
+  sleep "$screen_change"
+  keys Tab Tab Tab Return
+  sleep "$screen_change"
+  # The ranks screen's one button: Tab comes round to it and shows the focus.
+  shot focus-ranks key Tab sleep 0.3
+  close_window
+}
+
+take_reduced_motion_picture() {
+  echo "a wrong answer under reduced motion" >&2
+  open_window "$1"
+  sleep 1.5
+  in_settings "${to_motion[@]}" Return Escape
+  sleep "$screen_change"
+  play
+  sleep "$screen_change"
+  shot reduced-motion key 1 sleep 0.05
+  close_window
+  # Reduced motion off again.
+  open_window "$1"
+  sleep 1.5
+  in_settings "${to_motion[@]}" Return
+  close_window
+}
+
 install_tools
 echo "building..." >&2
 dotnet build "$root/Calquin.slnx" -c Release --nologo -v quiet >&2
@@ -278,6 +352,10 @@ take_ranks_pictures
 # Settings changed here would change the games after: the laptop's run comes first.
 small_display=$DISPLAY
 take_laptop_pictures "$player"
+take_text_size_pictures "$player"
 DISPLAY=$small_display
 take_settings_picture "$player"
+take_focus_pictures "$work/ranked"
+take_reduced_motion_picture "$player"
+"$root/scripts/simulate-colour-blindness.sh"
 echo "pictures written to docs/" >&2

@@ -78,6 +78,9 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
     /// <summary>Texts up to this size are the small ones a larger text size grows; the big numbers and titles stay.</summary>
     public const float SmallTextLimit = 50f;
 
+    /// <summary>The room a grown small text keeps free across its box, half on each side, so it never touches a button's edges.</summary>
+    private const float GrownTextRoom = 28f;
+
     /// <summary>The width of the glow round the canvas's edge that stands for the flash under reduced motion.</summary>
     private const float GlowStroke = 36f;
 
@@ -237,8 +240,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer, IReadOnlyList<KeyHin
         var fitWidth = text.ShrinksToFit ? placement.BoxSize.X : float.PositiveInfinity;
         if (SmallTextScale(fontSize) is var grown && grown > 1f)
         {
-            // Grown no wider than its box, or than it was if it was wider already.
-            fitWidth = MathF.Min(fitWidth, MathF.Max(placement.BoxSize.X, measured.X));
+            // Grown no wider than its box less some room, or than it was if it was wider already.
+            fitWidth = MathF.Min(fitWidth, MathF.Max(placement.BoxSize.X - GrownTextRoom, measured.X));
             fontSize *= grown;
             measured *= grown;
         }
