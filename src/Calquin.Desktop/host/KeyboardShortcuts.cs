@@ -132,17 +132,43 @@ public sealed class KeyboardShortcuts(CalquinScene game)
         }
 
         _focusable.Sort(static (a, b) => MathF.Abs(a.Center.Y - b.Center.Y) < RowTolerance ? a.Center.X.CompareTo(b.Center.X) : a.Center.Y.CompareTo(b.Center.Y));
-        var index = _focusable.FindIndex(placement => placement.Object == Focused);
+        var index = FocusableIndex(Focused);
         if (index < 0)
         {
-            index = Math.Max(_focusable.FindIndex(placement => placement.Object == game.Menu.PlayButton || placement.Object == game.RatePrompt.Later), 0);
+            index = Math.Max(Math.Max(FocusableIndex(game.Menu.PlayButton), FocusableIndex(game.RatePrompt.Later)), 0);
         }
 
         Focused = _focusable.Count == 0 ? null : _focusable[index].Object;
         return _focusable.Count == 0 ? -1 : index;
     }
 
-    private bool IsAnswer(SceneObject button) => game.Game.AnswerButtons.Contains(button);
+    /// <summary>Where a button stands among those in reach, -1 when it is not; a loop, as it runs every frame.</summary>
+    private int FocusableIndex(SceneObject? button)
+    {
+        for (var i = 0; i < _focusable.Count; i++)
+        {
+            if (_focusable[i].Object == button)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool IsAnswer(SceneObject button)
+    {
+        var answers = game.Game.AnswerButtons;
+        for (var i = 0; i < answers.Count; i++)
+        {
+            if (answers[i] == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private ShortcutResult AnswerPopup(SceneObject button) =>
         _popupTakesKeys && game.RatePrompt.IsShown ? TapIfReachable(button) : ShortcutResult.None;
