@@ -60,14 +60,16 @@ add_documents() {
   cp "$(runtime_pack_file "$rid" THIRD-PARTY-NOTICES.TXT)" "$dir/licences/dotnet-runtime-third-party-notices.txt"
 }
 
-# A sed expression for each NAME=address of packaging/links.txt, writing @NAME@ as its address.
-link_substitutions() {
+# Fills link_expressions with a sed expression for each NAME=address of packaging/links.txt,
+# writing @NAME@ as its address; an array, so no address is split or matched against file names.
+read_link_expressions() {
   local name address
+  link_expressions=()
   while IFS='=' read -r name address; do
     case $name in '' | '#'*) continue ;; esac
     # An ampersand is sed's whole match and XML's escape: written as XML's &amp;.
     address=${address//&/\\&amp;}
-    printf -- '-e s|@%s@|%s|g ' "$name" "$address"
+    link_expressions+=(-e "s|@$name@|$address|g")
   done <packaging/links.txt
 }
 
@@ -76,7 +78,8 @@ add_desktop_integration() {
   local share=$1 size
   mkdir -p "$share/applications" "$share/metainfo" "$share/icons/hicolor/scalable/apps"
   cp "packaging/linux/$app_id.desktop" "$share/applications/"
-  sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u -d "@$epoch" +%F)/" $(link_substitutions) \
+  read_link_expressions
+  sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u -d "@$epoch" +%F)/" "${link_expressions[@]}" \
     "packaging/linux/$app_id.metainfo.xml" >"$share/metainfo/$app_id.metainfo.xml"
   cp packaging/icons/calquin.svg "$share/icons/hicolor/scalable/apps/$app_id.svg"
   for size in "${icon_sizes[@]}"; do
