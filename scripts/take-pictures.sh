@@ -324,6 +324,21 @@ take_focus_pictures() {
   close_window
 }
 
+take_popup_focus_picture() {
+  local rated="$work/rated"
+  echo "the keyboard's focus on the rating popup" >&2
+  # Thirty games counted already, in the old settings file a first start takes in: the next game over brings the popup.
+  mkdir -p "$rated"
+  echo '{"NUMOFLEVELPLAYED": 30}' >"$rated/settings.json"
+  open_window "$rated"
+  play
+  wait_for_game_over 0
+  # The popup fades in over a second; the focus starts on LATER and Tab moves it to NEVER.
+  sleep 1.5
+  shot focus-popup key Tab sleep 0.3
+  close_window
+}
+
 take_reduced_motion_picture() {
   echo "a wrong answer under reduced motion" >&2
   open_window "$1"
@@ -356,6 +371,7 @@ take_text_size_pictures "$player"
 DISPLAY=$small_display
 take_settings_picture "$player"
 take_focus_pictures "$work/ranked"
+take_popup_focus_picture
 take_reduced_motion_picture "$player"
 "$root/scripts/simulate-colour-blindness.sh"
 echo "pictures written to docs/" >&2
