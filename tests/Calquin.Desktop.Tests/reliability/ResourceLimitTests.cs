@@ -51,7 +51,11 @@ public sealed class ResourceLimitTests
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null },
             ["bash", "-c", $"ulimit -n {files} && exec \"$@\"", "bash"]);
 
-        var ownLines = run.Errors.Where(line => line.StartsWith("calquin: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
+        // A sound device the limit kept from opening is said as the game goes on silent, which is true either way.
+        var ownLines = run.Errors
+            .Where(line => line.StartsWith("calquin: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal))
+            .Where(line => !line.Contains("runs without sound", StringComparison.Ordinal))
+            .ToList();
         var limitLine = $"calquin: The game cannot start: it may have only {files} files open at once (ulimit -n {files}), and it needs more.";
         Assert.True(
             run.ExitCode == 1 ? ownLines.SequenceEqual([limitLine]) : !ownLines.Any(line => line.Contains("database", StringComparison.Ordinal)),
