@@ -115,7 +115,7 @@ internal static class HistoryRows
         return true;
     }
 
-    /// <summary>A game of the ranks list: its score, level and end, in those columns from the first given.</summary>
+    /// <summary>A game of the ranks list: its score, level, end and pace, in those columns from the first given; a pace that does not parse is left out.</summary>
     public static bool TryRanked(SqliteDataReader row, int first, out RankedGame game)
     {
         game = default;
@@ -124,7 +124,7 @@ internal static class HistoryRows
             return false;
         }
 
-        game = new RankedGame(score, level, ended);
+        game = new RankedGame(score, level, ended, TryCount(row, first + 3, out var pace) ? pace : null);
         return true;
     }
 

@@ -32,7 +32,7 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     private const string MillisQuery =
         "SELECT millis, count FROM summary_answer_times WHERE operator = $operator AND millis BETWEEN $first AND $last AND count > 0 ORDER BY millis";
 
-    private static readonly string s_topQuery = Invariant($"SELECT score, level, ended_utc {TopOrder} LIMIT {HistorySummary.TopCount}");
+    private static readonly string s_topQuery = Invariant($"SELECT score, level, ended_utc, (SELECT pace FROM games WHERE games.id = game_id) {TopOrder} LIMIT {HistorySummary.TopCount}");
     private static readonly string s_recentQuery = Invariant($"SELECT score {RecentOrder} LIMIT {HistorySummary.RecentCount}");
     private static readonly string s_pruneTop = Invariant($"DELETE FROM summary_top WHERE game_id NOT IN (SELECT game_id {TopOrder} LIMIT {HistorySummary.TopCount})");
     private static readonly string s_pruneRecent = Invariant($"DELETE FROM summary_recent WHERE game_id NOT IN (SELECT game_id {RecentOrder} LIMIT {HistorySummary.RecentCount})");

@@ -9,7 +9,7 @@ namespace Calquin.Desktop.Host;
 
 /// <summary>
 /// The share of the game window: the result line onto the system clipboard and a card picture of
-/// the results panel saved in the data folder. Nothing leaves the machine. It works while the
+/// the results panel, captioned with the game shared, saved in the data folder. Nothing leaves the machine. It works while the
 /// window's renderer is attached.
 /// </summary>
 public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
@@ -17,7 +17,7 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
     /// <summary>The renderer of the open window; null before it opens and once it closes.</summary>
     public SkiaRenderer? Renderer { get; set; }
 
-    public ShareOutcome Share(string resultLine, SceneObject card)
+    public ShareOutcome Share(string resultLine, string caption, SceneObject card)
     {
         ArgumentNullException.ThrowIfNull(card);
         if (Renderer is null || card.Scene is not { } scene)
@@ -31,7 +31,7 @@ public sealed class WindowSharing(string dataFolder, ILog log) : IResultSharing
         var path = Path.GetFullPath(Path.Combine(dataFolder, name));
         try
         {
-            if (Renderer.PaintCard(scene, card, DateOnly.FromDateTime(now)) is not { } png)
+            if (Renderer.PaintCard(scene, card, caption) is not { } png)
             {
                 log.Warning($"The share card could not be saved to '{path}': the results are not on screen.");
                 return new ShareOutcome(true, null);

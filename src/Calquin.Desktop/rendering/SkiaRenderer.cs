@@ -28,7 +28,7 @@ public sealed class SkiaRenderer : IDisposable
     /// <summary>The room around a share card's panel, in canvas units, on the screen's background colour.</summary>
     private const float CardMargin = 40f;
 
-    /// <summary>A share card's heading (the game's name) above the panel and its date below, and the room each takes.</summary>
+    /// <summary>A share card's heading (the game's name) above the panel and its caption below, and the room each takes.</summary>
     public const string CardHeading = "CALQUIN";
     private const float CardHeadingFontSize = 72f;
     private const float CardDateFontSize = 40f;
@@ -141,10 +141,10 @@ public sealed class SkiaRenderer : IDisposable
 
     /// <summary>
     /// Paints an object and what lies on it, one pixel per canvas unit, with a margin of the
-    /// screen's background colour, the game's name above it and the day below, as PNG bytes; null
+    /// screen's background colour, the game's name above it and the caption naming the game shared below, as PNG bytes; null
     /// when it is not on screen.
     /// </summary>
-    public byte[]? PaintCard(Scene scene, SceneObject card, DateOnly day)
+    public byte[]? PaintCard(Scene scene, SceneObject card, string caption)
     {
         ArgumentNullException.ThrowIfNull(scene);
         _cardBuilder.Build(scene);
@@ -168,18 +168,21 @@ public sealed class SkiaRenderer : IDisposable
 
         target.ResetMatrix();
         DrawCentred(target, CardHeading, CardMargin + ((CardHeadingRoom - CardHeadingFontSize) / 2f), size.X, CardHeadingFontSize, s_cardHeadingColor);
-        var date = day.ToString("d MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
-        DrawCentred(target, date, size.Y - CardMargin - CardDateRoom + ((CardDateRoom - CardDateFontSize) / 2f), size.X, CardDateFontSize, s_cardHintColor);
+        DrawCentred(target, caption, size.Y - CardMargin - CardDateRoom + ((CardDateRoom - CardDateFontSize) / 2f), size.X, CardDateFontSize, s_cardHintColor);
 
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
     }
 
+    /// <summary>Draws a line centred across the card, smaller when it would reach into the margins, keeping its height's centre.</summary>
     private void DrawCentred(SKCanvas canvas, string text, float top, float width, float fontSize, SKColor color)
     {
         var measured = _text.Measure(text, fontSize);
-        _text.Draw(canvas, text, new Vector2((width - measured.X) / 2f, top), fontSize, color);
+        var room = width - (2f * CardMargin);
+        var size = measured.X > room ? fontSize * room / measured.X : fontSize;
+        var drawn = _text.Measure(text, size);
+        _text.Draw(canvas, text, new Vector2((width - drawn.X) / 2f, top + ((fontSize - size) / 2f)), size, color);
     }
 
     /// <summary>

@@ -1,17 +1,20 @@
-using System.Globalization;
 using Brenvolt.Calquin.Options;
 using Calquin.Engine.Core;
 
 namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
-/// The share button's desktop share: the result line (the last game with its pace, and the best
-/// score) to the clipboard and a card picture of the results panel in the data folder, and a note
-/// on the menu saying both, the card's whole path included. Like the button itself it takes one
-/// click per showing of the menu.
+/// The share button's desktop share: the last game's line (with its pace, and the best score) to
+/// the clipboard and a card picture of the results panel captioned with that game in the data
+/// folder, and a note on the menu saying both, the card's whole path included. When the history
+/// holds a best game the note also offers BEST GAME, which shares that one. Like the button itself
+/// it takes one click per showing of the menu.
 /// </summary>
 public sealed class ShareResult : ButtonExtra
 {
+    private Task<HistorySummary>? _pending;
+    private SharedGame? _best;
+
     public MenuNote Note { get; set; } = null!;
 
     /// <summary>The results panel, pictured on the card.</summary>
@@ -19,9 +22,39 @@ public sealed class ShareResult : ButtonExtra
 
     public IResultSharing? Sharing { get; set; }
 
-    /// <summary>The line a player shares, from the results the panel shows: the last game, at its pace when it is known, and the best.</summary>
-    public static string ResultLine(int level, int score, string? pace, int best) =>
-        string.Create(CultureInfo.InvariantCulture, $"I reached level {level} with {score} points{(pace is null ? "" : $" at {pace} pace")} in Calquin; my best is {best}");
+    /// <summary>Where the best game is read from; without one only the last game is shared.</summary>
+    public IGameHistory? History { get; set; }
+
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>The note's BEST GAME button, shown with the note once a best game is known.</summary>
+    public ShareBest BestButton { get; set; } = null!;
+
+    /// <summary>Shares a game and says in the note what the share did.</summary>
+    public void Share(SharedGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var outcome = Sharing!.Share(game.Line(ScoreManager.GetBestScore()), game.Caption, Card);
+        Note.Show(
+            outcome.Copied ? $"{game.Which} copied to the clipboard" : "The clipboard took nothing",
+            outcome.CardPath is { } path ? $"Card saved at {path}" : "No card saved: see the log");
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        // Read afresh each showing, so the game just finished counts.
+        (_pending, _best) = (History?.SummarizeAsync(), null);
+    }
+
+    protected override void Update()
+    {
+        if (_pending is { IsCompleted: true } read)
+        {
+            _pending = null;
+            _best = read.IsCompletedSuccessfully ? SharedGame.Best(read.Result) : null;
+        }
+    }
 
     protected override void Clicked()
     {
@@ -38,11 +71,11 @@ public sealed class ShareResult : ButtonExtra
             return;
         }
 
-        var bar = Scene.Context.Settings.GetInt(LastPaceLabel.LastGameKey, 0);
-        var pace = bar > 0 ? Pace.FromBar(bar).Name.ToLowerInvariant() : null;
-        var outcome = Sharing.Share(ResultLine(ScoreManager.GetLastLevel(), ScoreManager.GetLastScore(), pace, ScoreManager.GetBestScore()), Card);
-        Note.Show(
-            outcome.Copied ? "Result copied to the clipboard" : "The clipboard took nothing",
-            outcome.CardPath is { } path ? $"Card saved at {path}" : "No card saved: see the log");
+        var today = DateOnly.FromDateTime(Time.GetLocalNow().DateTime);
+        Share(SharedGame.Last(ScoreManager.GetLastLevel(), ScoreManager.GetLastScore(), Scene.Context.Settings.GetInt(LastPaceLabel.LastGameKey, 0), today));
+        if (_best is { } best)
+        {
+            BestButton.Offer(best);
+        }
     }
 }

@@ -27,7 +27,7 @@ internal static class MenuBuilder
     /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
     private const float SmallFontSize = 40f;
 
-    public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, IResultSharing? sharing)
+    public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, ProgressServices progress)
     {
         var menu = UiFactory.Screen("MENU");
         menu.AddComponent<CanvasGroup>();
@@ -58,7 +58,8 @@ internal static class MenuBuilder
         (rateNote.Note, rateNote.What, rateNote.Address) = (note, "RATE would open the rating page:", links.RatingPage);
         ranksButton.AddComponent<OpenRanks>().Ranks = ranks;
         var shareResult = share.AddComponent<ShareResult>();
-        (shareResult.Note, shareResult.Card, shareResult.Sharing) = (note, results, sharing);
+        (shareResult.Note, shareResult.Card, shareResult.Sharing) = (note, results, progress.Sharing);
+        (shareResult.History, shareResult.Time, shareResult.BestButton) = (progress.History, progress.Time, BuildShareBest(note, shareResult));
         var moreNote = more.AddComponent<ClickNote>();
         (moreNote.Note, moreNote.What, moreNote.Address) = (note, "MORE would open our other games:", links.CataloguePage);
         menu.AddComponent<MenuExitGuard>().Exits = [play.GetComponent<Button>()!, settings.GetComponent<Button>()!];
@@ -140,6 +141,16 @@ internal static class MenuBuilder
 
         (panel.level, panel.score, panel.bestScore, panel.newBestScoreLabel) = (values[0], values[1], values[2], newBest);
         return results;
+    }
+
+    /// <summary>The BEST GAME button just under the note, hidden until a share offers the best game.</summary>
+    private static ShareBest BuildShareBest(MenuNote note, ShareResult shareResult)
+    {
+        var button = Fitted(UiFactory.Button(note.Owner, "BestGameButton", 500f, 215f, 360f, 100f, Palette.Soft, SharedGame.BestGame, SmallFontSize));
+        var best = button.AddComponent<ShareBest>();
+        best.Share = shareResult;
+        button.SetActive(false);
+        return best;
     }
 
     /// <summary>A button of the row under PLAY, counted from the left.</summary>

@@ -148,7 +148,7 @@ public sealed class HistorySummariesTests : IDisposable
             games.Count,
             games.Max(game => game.Score),
             recent.TakeLast(HistorySummary.MeanCount).Average(),
-            [.. top.Select(g => new RankedGame(g.Game.Score, g.Game.Level, g.Game.EndedUtc))],
+            [.. top.Select(g => new RankedGame(g.Game.Score, g.Game.Level, g.Game.EndedUtc, g.Game.Pace))],
             recent,
             [.. operators]);
     }

@@ -10,6 +10,9 @@ namespace Calquin.Desktop.Tests.Rendering;
 
 public sealed class SkiaRendererTests
 {
+    /// <summary>A card's rows below its panel: the bottom margin and the caption's room.</summary>
+    private const int CaptionRoom = 110;
+
     private static readonly Color s_red = new(1f, 0f, 0f, 1f);
 
     /// <summary>A window far wider than the canvas's shape, as a full screen is: wide bars either side.</summary>
@@ -47,4 +50,29 @@ public sealed class SkiaRendererTests
             }
         }
     }
+
+    // The best game's caption is longer than the last game's; a narrow panel's card must still
+    // show it whole, smaller, within the card's margins.
+    [Theory]
+    [InlineData("LAST GAME: 6 points, level 2, normal pace, 26 December 2026")]
+    [InlineData("BEST GAME: 12345 points, level 99, relaxed pace, 30 September 2026")]
+    public void ACardsCaption_IsDrawnUnderThePanel_WithinItsMargins(string caption)
+    {
+        using var scene = NewScene(out var canvas);
+        var panel = Box(canvas, "Panel", new Vector2(300, 200));
+        ImageOn(panel, s_red);
+        scene.Load();
+        using var font = GameFont.Prepare(FontLocator.ForThisSystem(), new LogRecorder());
+        using var renderer = new SkiaRenderer(font, []);
+
+        using var card = SKBitmap.Decode(renderer.PaintCard(scene, panel, caption));
+
+        var backdrop = SkiaColors.From(Backdrop);
+        var captionRows = Enumerable.Range(card.Height - CaptionRoom, CaptionRoom);
+        Assert.Contains(captionRows, y => Enumerable.Range(0, card.Width).Any(x => card.GetPixel(x, y) != backdrop));
+        Assert.All(captionRows, y => Assert.All(Margins(card.Width), x => Assert.Equal(backdrop, card.GetPixel(x, y))));
+    }
+
+    /// <summary>The card's outer columns, on each side, that a caption never reaches.</summary>
+    private static IEnumerable<int> Margins(int width) => Enumerable.Range(0, 30).Concat(Enumerable.Range(width - 30, 30));
 }

@@ -1,4 +1,5 @@
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Game.Tests.Fixtures;
 
@@ -14,12 +15,14 @@ public sealed class MenuExtrasTests
         "Zestro Share is ready to use in the game template: ",
     ];
 
+    private static readonly FixedTime s_today = new(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero));
+
     private readonly RecordingSharing _sharing = new();
 
     [Fact]
     public void Share_AfterAGame_KeepsItsWarnings_SharesTheResultOncePerShowing_AndSaysSo()
     {
-        using var game = new AuthoredGame(progress: new ProgressServices { Sharing = _sharing });
+        using var game = new AuthoredGame(progress: new ProgressServices { Sharing = _sharing, Time = s_today });
         game.Tick();
         game.PlayGame(rightAnswers: 6);
 
@@ -27,16 +30,41 @@ public sealed class MenuExtrasTests
         game.Tap(game.Built.Menu.ShareButton);
 
         Assert.Equal(s_shareWarnings, game.Warnings.Select(line => line[..line.IndexOf("https", StringComparison.Ordinal)]));
-        var (line, card) = Assert.Single(_sharing.Shared);
+        var (line, caption, card) = Assert.Single(_sharing.Shared);
         Assert.Equal("I reached level 2 with 6 points at normal pace in Calquin; my best is 6", line);
+        Assert.Equal("LAST GAME: 6 points, level 2, normal pace, 26 December 2026", caption);
         Assert.Same(game.Built.Menu.ResultsPanel, card);
-        AssertNote(game, "Result copied to the clipboard", $"Card saved at {RecordingSharing.CardPath}");
+        AssertNote(game, "LAST GAME copied to the clipboard", $"Card saved at {RecordingSharing.CardPath}");
+        // Without a history there is no best game to offer.
+        Assert.False(BestButton(game).ActiveInScene);
 
         // A new showing of the menu takes a new click, as the button's own rule says.
         game.PlayGame();
         game.Tap(game.Built.Menu.ShareButton);
         Assert.Equal(6, game.Warnings.Count());
         Assert.Equal("I reached level 1 with 0 points at normal pace in Calquin; my best is 6", _sharing.Shared[^1].Line);
+    }
+
+    [Fact]
+    public void Share_WithAHistory_OffersTheBestGameOnce_AndSharesItsLineAndCaption()
+    {
+        var best = new RankedGame(9, 3, new DateTime(2025, 6, 11, 12, 0, 0, DateTimeKind.Utc), Pace.Fast.Bar);
+        var history = new RecordingHistory(HistorySummary.Empty with { GameCount = 1, BestScore = 9, Top = [best] });
+        using var game = new AuthoredGame(progress: new ProgressServices { Sharing = _sharing, History = history, Time = s_today });
+        game.Tick();
+        game.PlayGame(rightAnswers: 2);
+
+        game.Tap(game.Built.Menu.ShareButton);
+        Assert.True(BestButton(game).ActiveInScene);
+        game.Tap(BestButton(game));
+
+        Assert.Equal(2, _sharing.Shared.Count);
+        var (line, caption, card) = _sharing.Shared[^1];
+        Assert.Equal("My best in Calquin: level 3 with 9 points at fast pace on 11 June 2025", line);
+        Assert.Equal("BEST GAME: 9 points, level 3, fast pace, 11 June 2025", caption);
+        Assert.Same(game.Built.Menu.ResultsPanel, card);
+        AssertNote(game, "BEST GAME copied to the clipboard", $"Card saved at {RecordingSharing.CardPath}");
+        Assert.False(BestButton(game).ActiveInScene);
     }
 
     [Fact]
@@ -120,4 +148,7 @@ public sealed class MenuExtrasTests
         Assert.True(note.Owner.ActiveInScene, "The note is not shown.");
         Assert.Equal((first, second), (note.FirstLine.Value, note.SecondLine.Value));
     }
+
+    private static Calquin.Engine.Core.SceneObject BestButton(AuthoredGame game) =>
+        game.Built.Menu.ShareButton.GetComponent<ShareResult>()!.BestButton.Owner;
 }
