@@ -30,10 +30,11 @@ public static class SceneBuilder
         var options = PlayerOptions.Build(optionsObject);
         var game = GameBuilder.Build(background, links, options);
         game.Quiz.Seed = progress.Seed;
+        (game.Mode.Time, game.Mode.DailyDate) = (progress.Time, progress.DailyDate);
         if (progress.History is { } history)
         {
             var recorder = game.Quiz.Owner.AddComponent<GameRecorder>();
-            (recorder.Quiz, recorder.History, recorder.Time) = (game.Quiz, history, progress.Time);
+            (recorder.Quiz, recorder.History, recorder.Time, recorder.Mode) = (game.Quiz, history, progress.Time, game.Mode);
         }
 
         var ranks = RanksBuilder.Build(progress.History);
