@@ -294,8 +294,8 @@ internal sealed class HistoryDatabase : IDisposable
     {
         using var insertGame = Command(
             """
-            INSERT INTO games (ended_utc, score, level, seconds, pace, seed, right_taps, wrong_taps)
-            VALUES ($ended, $score, $level, $seconds, $pace, $seed, $right, $wrong)
+            INSERT INTO games (ended_utc, score, level, seconds, pace, seed, right_taps, wrong_taps, mode, day, practice)
+            VALUES ($ended, $score, $level, $seconds, $pace, $seed, $right, $wrong, $mode, $day, $practice)
             RETURNING id
             """,
             ("$ended", HistoryRows.Utc(game.EndedUtc)),
@@ -305,16 +305,19 @@ internal sealed class HistoryDatabase : IDisposable
             ("$pace", game.Pace),
             ("$seed", game.Seed),
             ("$right", game.RightTaps),
-            ("$wrong", game.WrongTaps));
+            ("$wrong", game.WrongTaps),
+            ("$mode", game.Mode),
+            ("$day", game.Day is { } day ? HistoryRows.Day(day) : null),
+            ("$practice", game.IsPractice ? 1 : 0));
         var current = _summaries.AreCurrent();
         var id = (long)insertGame.ExecuteScalar()!;
 
         using var insertQuestion = Command(
             """
-            INSERT INTO questions (game_id, number, operator, hidden, right_taps, wrong_taps, seconds_to_right)
-            VALUES ($game, $number, $operator, $hidden, $right, $wrong, $seconds)
+            INSERT INTO questions (game_id, number, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result)
+            VALUES ($game, $number, $operator, $hidden, $right, $wrong, $seconds, $number1, $number2, $result)
             """,
-            ("$game", id), ("$number", 0), ("$operator", 0), ("$hidden", 0), ("$right", 0), ("$wrong", 0), ("$seconds", null));
+            ("$game", id), ("$number", 0), ("$operator", 0), ("$hidden", 0), ("$right", 0), ("$wrong", 0), ("$seconds", null), ("$number1", null), ("$number2", null), ("$result", null));
         for (var number = 0; number < game.Questions.Count; number++)
         {
             var question = game.Questions[number];
@@ -325,6 +328,9 @@ internal sealed class HistoryDatabase : IDisposable
             values["$right"].Value = question.RightTaps;
             values["$wrong"].Value = question.WrongTaps;
             values["$seconds"].Value = (object?)question.SecondsToRight ?? DBNull.Value;
+            values["$number1"].Value = (object?)question.Number1 ?? DBNull.Value;
+            values["$number2"].Value = (object?)question.Number2 ?? DBNull.Value;
+            values["$result"].Value = (object?)question.Result ?? DBNull.Value;
             insertQuestion.ExecuteNonQuery();
         }
 

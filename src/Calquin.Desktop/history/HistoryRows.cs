@@ -15,12 +15,17 @@ internal static class HistoryRows
     /// <summary>How times are stored: sortable as text, to the millisecond, in UTC.</summary>
     public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
+    /// <summary>The columns of a game that <see cref="TryGame"/> reads, its id first.</summary>
+    public const string GameColumns = "id, ended_utc, score, level, seconds, right_taps, wrong_taps, seed, pace, mode, day, practice";
+
     /// <summary>Every game, newest first, its id first.</summary>
-    public const string GamesQuery =
-        "SELECT id, ended_utc, score, level, seconds, right_taps, wrong_taps, seed FROM games ORDER BY ended_utc DESC, id DESC";
+    public const string GamesQuery = $"SELECT {GameColumns} FROM games ORDER BY ended_utc DESC, id DESC";
 
     /// <summary>Every question, its game's id first.</summary>
-    public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right FROM questions";
+    public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result FROM questions";
+
+    /// <summary>How a Daily game's date is stored.</summary>
+    public const string DayFormat = "yyyy-MM-dd";
 
     /// <summary>Far beyond any game's length, and short enough to print.</summary>
     public const double MaxSeconds = 1_000_000;
@@ -79,13 +84,69 @@ internal static class HistoryRows
             || !TrySeconds(row, 4, out var seconds)
             || !TryCount(row, 5, out var right)
             || !TryCount(row, 6, out var wrong)
-            || !TrySeed(row, 7, out var seed))
+            || !TrySeed(row, 7, out var seed)
+            || !TryNullable(row, 8, 0, int.MaxValue, out var pace)
+            || !TryMode(row, 9, out var mode)
+            || !TryDay(row, 10, out var day)
+            || !TryNullable(row, 11, 0, 1, out var practice))
         {
             return false;
         }
 
-        game = new GameRow(ended, score, level, seconds, right, wrong, seed);
+        game = new GameRow(ended, score, level, seconds, right, wrong, seed) { Pace = pace, Mode = mode, Day = day, IsPractice = practice == 1 };
         return true;
+    }
+
+    public static string Day(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>A game's mode: none (a game kept before modes, a Classic one) or one of the modes' names.</summary>
+    private static bool TryMode(SqliteDataReader row, int column, out string mode)
+    {
+        mode = GameRecord.ClassicMode;
+        if (row.IsDBNull(column))
+        {
+            return true;
+        }
+
+        if (row.GetFieldType(column) != typeof(string) || Brenvolt.Calquin.Modes.ModeSetting.Parse(row.GetString(column)) is not { } parsed)
+        {
+            return false;
+        }
+
+        mode = Brenvolt.Calquin.Modes.ModeSetting.NameOf(parsed);
+        return true;
+    }
+
+    private static bool TryDay(SqliteDataReader row, int column, out DateOnly? day)
+    {
+        day = null;
+        if (row.IsDBNull(column))
+        {
+            return true;
+        }
+
+        if (row.GetFieldType(column) != typeof(string)
+            || !DateOnly.TryParseExact(row.GetString(column), DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
+        {
+            return false;
+        }
+
+        day = parsed;
+        return true;
+    }
+
+    /// <summary>A whole number in the range, or none at all.</summary>
+    private static bool TryNullable(SqliteDataReader row, int column, long min, long max, out int? value)
+    {
+        value = null;
+        if (row.IsDBNull(column))
+        {
+            return true;
+        }
+
+        var parsed = TryInteger(row, column, min, max, out var wide);
+        value = (int)wide;
+        return parsed;
     }
 
     public static bool TryQuestion(SqliteDataReader row, out long gameId, out QuestionRecord question)
@@ -111,7 +172,14 @@ internal static class HistoryRows
             secondsToRight = seconds;
         }
 
-        question = new QuestionRecord((int)code, (int)hidden, right, wrong, secondsToRight);
+        if (!TryNullable(row, 6, int.MinValue, int.MaxValue, out var number1)
+            || !TryNullable(row, 7, int.MinValue, int.MaxValue, out var number2)
+            || !TryNullable(row, 8, int.MinValue, int.MaxValue, out var result))
+        {
+            return false;
+        }
+
+        question = new QuestionRecord((int)code, (int)hidden, right, wrong, secondsToRight) { Number1 = number1, Number2 = number2, Result = result };
         return true;
     }
 

@@ -94,7 +94,7 @@ internal sealed class HistorySummaries(SqliteConnection connection)
     public void Add(long id, GameRecord game)
     {
         var games = new GameTally();
-        games.Add(id, new GameRow(game.EndedUtc, game.Score, game.Level, game.Seconds, game.RightTaps, game.WrongTaps, game.Seed));
+        games.Add(id, new GameRow(game.EndedUtc, game.Score, game.Level, game.Seconds, game.RightTaps, game.WrongTaps, game.Seed) { Pace = game.Pace, Mode = game.Mode, Day = game.Day, IsPractice = game.IsPractice });
         var operators = new OperatorTally();
         foreach (var question in game.Questions)
         {

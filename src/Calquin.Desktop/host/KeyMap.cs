@@ -9,7 +9,7 @@ namespace Calquin.Desktop.Host;
 /// The desktop keys: 1 to 4 answer, Tab and Shift+Tab or the arrows move the focus through the
 /// screen's buttons, Enter or Space presses the focused one (PLAY on the menu, where the focus
 /// starts), Y, L and N choose Yes, Later and Never on the rating popup, Esc goes back or pauses a
-/// game, P pauses, M mutes, F11 fills the screen, F12 takes a picture.
+/// game, P pauses, Q ends a paused game, M mutes, F11 fills the screen, F12 takes a picture.
 /// </summary>
 public static class KeyMap
 {
@@ -26,6 +26,7 @@ public static class KeyMap
         SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER or SDL_Scancode.SDL_SCANCODE_SPACE => KeyCommand.Play,
         SDL_Scancode.SDL_SCANCODE_ESCAPE => KeyCommand.Back,
         SDL_Scancode.SDL_SCANCODE_P => KeyCommand.Pause,
+        SDL_Scancode.SDL_SCANCODE_Q => KeyCommand.EndGame,
         SDL_Scancode.SDL_SCANCODE_Y => KeyCommand.RateYes,
         SDL_Scancode.SDL_SCANCODE_L => KeyCommand.RateLater,
         SDL_Scancode.SDL_SCANCODE_N => KeyCommand.RateNever,
