@@ -4,45 +4,37 @@ using Calquin.Engine.UI;
 namespace Brenvolt.Calquin.Modes;
 
 /// <summary>
-/// The mode chooser under PLAY, one button per mode in the order of <see cref="ModeSetting.All"/>:
-/// a tap, or a step left or right, chooses the mode the next PLAY starts, and it is remembered.
+/// The mode chooser under PLAY: one button that names the mode the next PLAY starts. A click moves
+/// to the next mode of <see cref="ModeSetting.All"/>, a step left or right to the one beside it,
+/// round from the last to the first; the choice is remembered.
 /// </summary>
 public sealed class ModeChoice : Component
 {
-    private Action[] _listeners = [];
+    private const string Prefix = "MODE: ";
 
-    public IReadOnlyList<Button> Buttons { get; set; } = [];
+    public Button Button { get; set; } = null!;
 
-    public Color ChosenFace { get; set; }
-
-    public Color OtherFace { get; set; }
+    public Text Label { get; set; } = null!;
 
     protected override void OnActivated()
     {
-        _listeners = [.. ModeSetting.All.Select(mode => (Action)(() => Choose(mode)))];
-        for (var i = 0; i < Buttons.Count; i++)
-        {
-            Buttons[i].Click.AddListener(_listeners[i]);
-        }
-
+        Button.Click.AddListener(Next);
         Show(ModeSetting.Chosen(Scene.Context.Settings));
     }
 
-    protected override void OnDeactivated()
-    {
-        for (var i = 0; i < Buttons.Count; i++)
-        {
-            Buttons[i].Click.RemoveListener(_listeners[i]);
-        }
-    }
+    protected override void OnDeactivated() => Button.Click.RemoveListener(Next);
 
-    /// <summary>Chooses the mode this many places to the right of the chosen one (to the left when negative), stopping at either end.</summary>
+    /// <summary>Chooses the mode this many places to the right of the chosen one (to the left when negative), round the list.</summary>
     public void Step(int places)
     {
         var modes = ModeSetting.All;
         var now = IndexOf(ModeSetting.Chosen(Scene.Context.Settings));
-        Choose(modes[Math.Clamp(now + places, 0, modes.Count - 1)]);
+        var mode = modes[(((now + places) % modes.Count) + modes.Count) % modes.Count];
+        ModeSetting.Choose(Scene.Context.Settings, mode);
+        Show(mode);
     }
+
+    private void Next() => Step(1);
 
     private static int IndexOf(GameMode mode)
     {
@@ -58,17 +50,5 @@ public sealed class ModeChoice : Component
         return 0;
     }
 
-    private void Choose(GameMode mode)
-    {
-        ModeSetting.Choose(Scene.Context.Settings, mode);
-        Show(mode);
-    }
-
-    private void Show(GameMode chosen)
-    {
-        for (var i = 0; i < Buttons.Count; i++)
-        {
-            Buttons[i].Owner.GetComponent<Image>()!.Color = ModeSetting.All[i] == chosen ? ChosenFace : OtherFace;
-        }
-    }
+    private void Show(GameMode chosen) => Label.Value = Prefix + chosen.ToString().ToUpperInvariant();
 }

@@ -28,7 +28,7 @@ internal static class MenuBuilder
     /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
     private const float SmallFontSize = 40f;
     private const float ModeRowY = 1415f;
-    private const float ModeButtonStep = 320f;
+    private const float ModeButtonWidth = 440f;
 
     public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, IResultSharing? sharing)
     {
@@ -43,7 +43,7 @@ internal static class MenuBuilder
 
         var play = UiFactory.Button(menu, "PlayButton", CanvasWidth / 2, 1210f, 600f, 220f, Palette.Accent, "PLAY", 120f);
         play.AddComponent<PlayButton>();
-        var (modeButtons, modeChoice) = BuildModeChooser(menu);
+        var (modeButton, modeChoice) = BuildModeChooser(menu);
         var settings = SmallButton(menu, 0, "SettingsButton", "SETTINGS");
         settings.AddComponent<ButtonSetting>();
         var rate = SmallButton(menu, 1, "RateUsButton", "RATE");
@@ -67,24 +67,16 @@ internal static class MenuBuilder
         (moreNote.Note, moreNote.What, moreNote.Address) = (note, "MORE would open our other games:", links.CataloguePage);
         menu.AddComponent<MenuExitGuard>().Exits = [play.GetComponent<Button>()!, settings.GetComponent<Button>()!];
 
-        return new MenuParts(menu, title, firstTime, results, play, settings, rate, ranksButton, share, more, note) { ModeButtons = modeButtons, ModeChoice = modeChoice };
+        return new MenuParts(menu, title, firstTime, results, play, settings, rate, ranksButton, share, more, note) { ModeButton = modeButton, ModeChoice = modeChoice };
     }
 
-    /// <summary>The row of mode buttons between PLAY and the small buttons; the chosen mode's face is lit.</summary>
-    private static (IReadOnlyList<SceneObject> Buttons, ModeChoice Choice) BuildModeChooser(SceneObject menu)
+    /// <summary>The mode chooser between PLAY and the small buttons, narrow enough to leave clear where the game screen's answer tiles lie.</summary>
+    private static (SceneObject Button, ModeChoice Choice) BuildModeChooser(SceneObject menu)
     {
-        var modes = ModeSetting.All;
-        var buttons = new SceneObject[modes.Count];
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var name = modes[i].ToString().ToUpperInvariant();
-            buttons[i] = UiFactory.Button(menu, $"Mode{modes[i]}", (CanvasWidth / 2) + ((i - 1) * ModeButtonStep), ModeRowY, 300f, 90f, Palette.Soft, name, 40f);
-        }
-
-        var choice = menu.AddComponent<ModeChoice>();
-        choice.Buttons = [.. buttons.Select(button => button.GetComponent<Button>()!)];
-        (choice.ChosenFace, choice.OtherFace) = (Palette.Accent, Palette.Soft);
-        return (buttons, choice);
+        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, 90f, Palette.Soft);
+        var choice = button.AddComponent<ModeChoice>();
+        (choice.Button, choice.Label) = (button.GetComponent<Button>()!, ButtonLabel(button, "", 44f));
+        return (button, choice);
     }
 
     /// <summary>The title's letter tiles, spelling the game's name until the menu spells GAMEOVER.</summary>

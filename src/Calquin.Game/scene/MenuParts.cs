@@ -18,8 +18,8 @@ public sealed record MenuParts(
     SceneObject MoreGamesButton,
     MenuNote Note)
 {
-    /// <summary>The mode buttons, in the order of <see cref="ModeSetting.All"/>.</summary>
-    public required IReadOnlyList<SceneObject> ModeButtons { get; init; }
+    /// <summary>The mode chooser's button, which names the chosen mode.</summary>
+    public required SceneObject ModeButton { get; init; }
 
     public required ModeChoice ModeChoice { get; init; }
 }

@@ -30,9 +30,9 @@ public sealed class StatsCommandTests : IDisposable
 
             Assert.Equal((0, ""), (exitCode, error));
             Assert.Equal(
-                "ended_utc,score,level,seconds,right,wrong,seed\n"
-                + "2025-06-11T11:30:00Z,11,3,41.5,0,3,\n"
-                + "2025-06-11T10:00:00Z,4,1,34.5,2,1,-12\n",
+                "ended_utc,score,level,seconds,right,wrong,seed,mode,pace\n"
+                + "2025-06-11T11:30:00Z,11,3,41.5,0,3,,classic,12\n"
+                + "2025-06-11T10:00:00Z,4,1,34.5,2,1,-12,classic,12\n",
                 output);
         }
         finally
