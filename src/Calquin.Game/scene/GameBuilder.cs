@@ -50,6 +50,8 @@ internal static class GameBuilder
         // The score is centred in its box, so the confetti that bursts from the box's centre bursts from the digits.
         var points = Box(game, "POINTS", 880f, 120f, 280f, 130f);
         var pointText = Fit(Write(points, "0", 110f, Palette.Paper));
+        var streak = game.AddComponent<StreakCounter>();
+        streak.Label = Label(game, "Streak", 610f, 120f, 260f, 60f, "", 40f, Palette.Accent);
 
         var (slider, warning) = BuildTimerBar(game);
         var (questions, slots) = BuildQuestionBlock(game);
@@ -85,6 +87,7 @@ internal static class GameBuilder
 
         pace.Quiz = quiz;
         mode.Quiz = quiz;
+        streak.Quiz = quiz;
         (warning.Quiz, warning.ReducedMotion) = (quiz, options.ReducedMotion);
         foreach (var mark in marks)
         {

@@ -30,7 +30,7 @@ internal static class MenuBuilder
     private const float ModeRowY = 1415f;
     private const float ModeButtonWidth = 440f;
 
-    public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, IResultSharing? sharing)
+    public static MenuParts Build(GameLinks links, GameParts game, RanksScreen ranks, IResultSharing? sharing)
     {
         var menu = UiFactory.Screen("MENU");
         menu.AddComponent<CanvasGroup>();
@@ -38,7 +38,11 @@ internal static class MenuBuilder
         var title = BuildTitle(menu, logic);
         Label(menu, "Tagline", CanvasWidth / 2, 480f, 1000f, 60f, "Quick maths against the clock", 46f, Palette.Soft);
         var firstTime = BuildFirstTimePanel(menu);
+        var quiz = game.Quiz;
         var results = BuildResultsPanel(menu, quiz);
+        var modeResult = results.AddComponent<ModeResultLabel>();
+        (modeResult.Quiz, modeResult.Mode) = (quiz, game.Mode);
+        modeResult.Label = Label(results, "ModeResult", 800f, 292f, 300f, 50f, "", 34f, Palette.Accent);
         (logic.FirstTimeMenu, logic.GameOverMenu, logic.Title) = (firstTime, results, title);
 
         var play = UiFactory.Button(menu, "PlayButton", CanvasWidth / 2, 1210f, 600f, 220f, Palette.Accent, "PLAY", 120f);
@@ -62,7 +66,7 @@ internal static class MenuBuilder
         (rateNote.Note, rateNote.What, rateNote.Address) = (note, "RATE would open the rating page:", links.RatingPage);
         ranksButton.AddComponent<OpenRanks>().Ranks = ranks;
         var shareResult = share.AddComponent<ShareResult>();
-        (shareResult.Note, shareResult.Card, shareResult.Sharing) = (note, results, sharing);
+        (shareResult.Note, shareResult.Card, shareResult.Sharing, shareResult.Mode) = (note, results, sharing, game.Mode);
         var moreNote = more.AddComponent<ClickNote>();
         (moreNote.Note, moreNote.What, moreNote.Address) = (note, "MORE would open our other games:", links.CataloguePage);
         menu.AddComponent<MenuExitGuard>().Exits = [play.GetComponent<Button>()!, settings.GetComponent<Button>()!];

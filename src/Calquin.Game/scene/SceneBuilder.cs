@@ -38,7 +38,7 @@ public static class SceneBuilder
         }
 
         var ranks = RanksBuilder.Build(progress.History);
-        var menu = MenuBuilder.Build(links, game.Quiz, ranks.Ranks, progress.Sharing);
+        var menu = MenuBuilder.Build(links, game, ranks.Ranks, progress.Sharing);
         var settings = SettingsBuilder.Build(options);
         var rate = RatePromptBuilder.Build(links);
         var linkNoteScreen = UiFactory.Screen("LinkNotes");

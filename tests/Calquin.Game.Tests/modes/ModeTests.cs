@@ -86,6 +86,43 @@ public sealed class ModeTests
     }
 
     [Fact]
+    public void ACountedDailyGame_SharesTheDaysLine_AndTheResultsPanelSaysWhichItWas()
+    {
+        var sharing = new RecordingSharing();
+        using var game = GameIn(GameMode.Daily, new ProgressServices { Sharing = sharing, Time = new FixedTime(Christmas) });
+        game.PlayGame(rightAnswers: 6);
+        var panel = game.Built.Menu.ResultsPanel.FindChild("ModeResult")!.FindInSelfOrChildren<Text>()!;
+        Assert.Equal("DAILY", panel.Value);
+
+        game.Tap(game.Built.Menu.ShareButton);
+
+        Assert.Equal("Calquin daily 2026-12-25: level 2, 6 points (streak 1)", Assert.Single(sharing.Shared).Line);
+        game.PlayGame(rightAnswers: 1);
+        Assert.Equal("DAILY PRACTICE", panel.Value);
+    }
+
+    [Fact]
+    public void TheStreakCounter_ShowsFromTheFifthRightAnswerInARow_AndAWrongTapClearsIt()
+    {
+        using var game = new AuthoredGame();
+        game.Settle();
+        game.StartGame();
+        var streak = game.Built.Game.Screen.FindChild("Streak")!.FindInSelfOrChildren<Text>()!;
+        var shown = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            game.AnswerRight();
+            shown.Add(streak.Value);
+            game.Tick(15);
+        }
+
+        game.AnswerWrong();
+
+        Assert.Equal(["", "", "", "", "5 IN A ROW", "6 IN A ROW"], shown);
+        Assert.Equal("", streak.Value);
+    }
+
+    [Fact]
     public void ADayMissed_StartsTheStreakAgain()
     {
         var settings = new NotingSettings();
