@@ -2,7 +2,7 @@ namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
 /// How the stored settings of two machines become one when a player brings their results over:
-/// the best score keeps the higher, the counters add up, a rating prompt turned down on either
+/// the best score and the modes' bests keep the higher, the counters add up, a rating prompt turned down on either
 /// stays turned down, and every other value (the last game's results, the pace, the volumes) is
 /// this machine's own unless it has none. The counters count finished games, so they are added
 /// only along with games this machine did not have: a file taken in twice counts once.
@@ -22,6 +22,7 @@ public static class SettingsMerge
         return key switch
         {
             ScoreManager.BestScoreKey => Math.Max(kept, brought),
+            _ when Modes.ModeBests.BestKeys.Contains(key) => Math.Max(kept, brought),
             RateUsManager.PlayedCountKey when kept == RateUsManager.NeverAgain || brought == RateUsManager.NeverAgain => RateUsManager.NeverAgain,
             _ when newGames && s_counters.Contains(key) => (int)Math.Clamp((long)kept + brought, 0, int.MaxValue),
             _ => kept,
