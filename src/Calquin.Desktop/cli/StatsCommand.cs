@@ -146,5 +146,24 @@ internal static class StatsCommand
             var median = stats.MedianSecondsToRight is { } seconds ? Invariant($"{seconds:0.00} s") : "-";
             output.Write(Invariant($"{stats.Symbol,-8}  {accuracy,8}  {median}\n"));
         }
+
+        WriteFacts(output, "slowest facts (median time to a right answer)", summary.SlowestFacts);
+        WriteFacts(output, "most missed facts (askings with a wrong tap)", summary.MostMissedFacts);
+    }
+
+    /// <summary>A list of facts, one a line: the fact as the board shows it, its median time, its miss rate and how often it was asked.</summary>
+    private static void WriteFacts(TextWriter output, string heading, IReadOnlyList<FactStats> facts)
+    {
+        if (facts.Count == 0)
+        {
+            return;
+        }
+
+        output.Write(heading + "\n");
+        foreach (var fact in facts)
+        {
+            var median = fact.MedianSeconds is { } seconds ? Invariant($"{seconds:0.00} s") : "-";
+            output.Write(Invariant($"{fact.Text,-18}  {median,8}  {fact.MissRate * 100,5:0}% missed  {fact.Asked} asked\n"));
+        }
     }
 }

@@ -355,6 +355,29 @@ internal sealed class HistoryDatabase : IDisposable
         }
 
         using var interrupt = InterruptOn(cancel);
+        var counted = SummarizeGames();
+        var facts = Facts();
+        var (slowest, missed) = (facts.Slowest(), facts.MostMissed());
+        return slowest.Count + missed.Count == 0 ? counted : counted with { Value = counted.Value with { SlowestFacts = slowest, MostMissedFacts = missed } };
+    }
+
+    /// <summary>
+    /// The facts of the most recent questions that kept their numbers: a weak fact is one of the
+    /// player's now, and the count stays bounded however long the history grows.
+    /// </summary>
+    public FactTally Facts()
+    {
+        var facts = new FactTally();
+        if (_hasTables)
+        {
+            HistoryRows.ReadQuestions(_connection, (_, question) => facts.Add(question), HistoryRows.RecentFactsQuery);
+        }
+
+        return facts;
+    }
+
+    private HistoryRead<HistorySummary> SummarizeGames()
+    {
         if (_hasSummaries)
         {
             // One transaction, so every figure comes from the same games even while another copy writes.

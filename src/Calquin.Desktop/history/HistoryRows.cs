@@ -24,6 +24,9 @@ internal static class HistoryRows
     /// <summary>Every question, its game's id first.</summary>
     public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result FROM questions";
 
+    /// <summary>The latest 20,000 questions that kept their numbers, newest first: the weak facts are found in them.</summary>
+    public const string RecentFactsQuery = $"{QuestionsQuery} WHERE number1 IS NOT NULL ORDER BY rowid DESC LIMIT 20000";
+
     /// <summary>How a Daily game's date is stored.</summary>
     public const string DayFormat = "yyyy-MM-dd";
 

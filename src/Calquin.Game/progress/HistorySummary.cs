@@ -3,7 +3,8 @@ namespace Brenvolt.Calquin.Progress;
 /// <summary>
 /// What the history says about the player: how many games, the best score, the mean score of the
 /// last ten, the ten best games, the scores of the last fifty (oldest first) and, per operator that
-/// was ever asked, accuracy and the median time to a right answer.
+/// was ever asked, accuracy and the median time to a right answer; then the ten slowest and the
+/// ten most missed facts of the recent questions.
 /// </summary>
 public sealed record HistorySummary(
     int GameCount,
@@ -24,4 +25,8 @@ public sealed record HistorySummary(
     public static HistorySummary Unavailable { get; } = Empty with { IsAvailable = false };
 
     public bool IsAvailable { get; init; } = true;
+
+    public IReadOnlyList<FactStats> SlowestFacts { get; init; } = [];
+
+    public IReadOnlyList<FactStats> MostMissedFacts { get; init; } = [];
 }

@@ -8,8 +8,8 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// Builds the ranks screen as the player meets it on the 1080 × 1920 canvas: an opaque screen over the
-/// menu with the ten best games, the chart of the last fifty scores, a bar per operator and a
-/// close button. Every text is at least 36 units high, so it stays legible in the smallest window.
+/// menu with the ten best games, the chart of the last fifty scores, a bar per operator, a close
+/// button and FACTS, which opens the facts view over it. Every text is at least 36 units high, so it stays legible in the smallest window.
 /// </summary>
 internal static class RanksBuilder
 {
@@ -52,7 +52,8 @@ internal static class RanksBuilder
             operators[i] = OperatorRow(sections, i);
         }
 
-        var close = UiFactory.Button(screen, "CloseRanksButton", CanvasWidth / 2, 1815f, 520f, 150f, Palette.Accent, "CLOSE", 80f);
+        var close = UiFactory.Button(screen, "CloseRanksButton", 300f, 1815f, 440f, 150f, Palette.Accent, "CLOSE", 80f);
+        var facts = UiFactory.Button(screen, "FactsButton", 780f, 1815f, 440f, 150f, Palette.Soft, "FACTS", 80f);
 
         var ranks = screen.AddComponent<RanksScreen>();
         ranks.History = history;
@@ -67,7 +68,7 @@ internal static class RanksBuilder
         ranks.BestLabel = bestLabel;
         ranks.OperatorRows = operators;
         close.AddComponent<CloseRanks>().Ranks = ranks;
-        return new RanksParts(ranks, close);
+        return new RanksParts(ranks, close) { FactsButton = facts };
     }
 
     private static SceneObject RankRow(SceneObject sections, int index)
