@@ -36,6 +36,10 @@ public static class KeyMap
         _ => null,
     };
 
+    /// <summary>The hints in the corners of the game's answer buttons and of the practice round's, first to fourth.</summary>
+    internal static IEnumerable<KeyHint> OnAnswers(CalquinScene game, IReadOnlyList<string> texts) =>
+        game.Game.AnswerButtons.Concat(game.Practice.AnswerButtons).Select((button, i) => new KeyHint(button, texts[i % texts.Count], KeyHintPlace.Corner, OnFace));
+
     /// <summary>A hint on a light button face: the label's ink, a little faint, so it reads as a note beside the label yet clears 4.5:1 on a dimmed face too.</summary>
     internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.8f);
 
@@ -43,14 +47,10 @@ public static class KeyMap
     public static IReadOnlyList<KeyHint> Hints(CalquinScene game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var answers = game.Game.AnswerButtons;
         var prompt = game.RatePrompt;
         return
         [
-            new(answers[0], "1", KeyHintPlace.Corner, OnFace),
-            new(answers[1], "2", KeyHintPlace.Corner, OnFace),
-            new(answers[2], "3", KeyHintPlace.Corner, OnFace),
-            new(answers[3], "4", KeyHintPlace.Corner, OnFace),
+            .. OnAnswers(game, ["1", "2", "3", "4"]),
             new(game.Menu.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
             new(prompt.Yes, "Y", KeyHintPlace.Corner, OnFace),
 

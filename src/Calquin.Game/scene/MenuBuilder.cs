@@ -27,7 +27,7 @@ internal static class MenuBuilder
 
     /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
     private const float SmallFontSize = 40f;
-    private const float ModeRowY = 1415f;
+    private const float ModeRowY = 1432f;
     private const float ModeButtonWidth = 440f;
 
     public static MenuParts Build(GameLinks links, GameParts game, RanksScreen ranks, IResultSharing? sharing)
@@ -77,9 +77,9 @@ internal static class MenuBuilder
     /// <summary>The mode chooser between PLAY and the small buttons, narrow enough to leave clear where the game screen's answer tiles lie.</summary>
     private static (SceneObject Button, ModeChoice Choice) BuildModeChooser(SceneObject menu)
     {
-        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, 90f, Palette.Soft);
+        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, 76f, Palette.Soft);
         var choice = button.AddComponent<ModeChoice>();
-        (choice.Button, choice.Label) = (button.GetComponent<Button>()!, ButtonLabel(button, "", 44f));
+        (choice.Button, choice.Label) = (button.GetComponent<Button>()!, ButtonLabel(button, "", 40f));
         return (button, choice);
     }
 
