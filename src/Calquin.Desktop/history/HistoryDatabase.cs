@@ -358,7 +358,11 @@ internal sealed class HistoryDatabase : IDisposable
         var counted = SummarizeGames();
         var facts = Facts();
         var (slowest, missed) = (facts.Slowest(), facts.MostMissed());
-        return slowest.Count + missed.Count == 0 ? counted : counted with { Value = counted.Value with { SlowestFacts = slowest, MostMissedFacts = missed } };
+        var (classic, sprint, daily) = (ModeTop(HistoryRows.ClassicTopQuery), ModeTop(HistoryRows.SprintTopQuery), ModeTop(HistoryRows.DailyTopQuery));
+        // Unchanged when there is nothing of ours to add, as a history kept before modes reads.
+        return slowest.Count + missed.Count + sprint.Count + daily.Count == 0
+            ? counted
+            : counted with { Value = counted.Value with { SlowestFacts = slowest, MostMissedFacts = missed, ClassicTop = classic, SprintTop = sprint, DailyTop = daily } };
     }
 
     /// <summary>
@@ -374,6 +378,20 @@ internal sealed class HistoryDatabase : IDisposable
         }
 
         return facts;
+    }
+
+    /// <summary>A mode's ranks tab from its query; rows not in the game's shape are left out.</summary>
+    private List<ModeRankedGame> ModeTop(string query)
+    {
+        var games = new List<ModeRankedGame>();
+        Sql.EachRow(_connection, query, row =>
+        {
+            if (HistoryRows.TryModeRanked(row, out var game))
+            {
+                games.Add(game);
+            }
+        });
+        return games;
     }
 
     private HistoryRead<HistorySummary> SummarizeGames()

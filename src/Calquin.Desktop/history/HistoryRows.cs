@@ -27,6 +27,18 @@ internal static class HistoryRows
     /// <summary>The latest 20,000 questions that kept their numbers, newest first: the weak facts are found in them.</summary>
     public const string RecentFactsQuery = $"{QuestionsQuery} WHERE number1 IS NOT NULL ORDER BY rowid DESC LIMIT 20000";
 
+    /// <summary>The Classic games (those kept before modes among them) with the best scores.</summary>
+    public const string ClassicTopQuery =
+        "SELECT score, level, pace, day, ended_utc FROM games WHERE mode IS NULL OR mode = 'classic' ORDER BY score DESC, ended_utc, id LIMIT 10";
+
+    /// <summary>The Sprint rounds with the best scores, right less wrong, never below 0.</summary>
+    public const string SprintTopQuery =
+        "SELECT MAX(right_taps - wrong_taps, 0), level, pace, day, ended_utc FROM games WHERE mode = 'sprint' ORDER BY MAX(right_taps - wrong_taps, 0) DESC, ended_utc, id LIMIT 10";
+
+    /// <summary>The latest days' counted Daily games.</summary>
+    public const string DailyTopQuery =
+        "SELECT score, level, pace, day, ended_utc FROM games WHERE mode = 'daily' AND practice = 0 ORDER BY day DESC, ended_utc LIMIT 10";
+
     /// <summary>How a Daily game's date is stored.</summary>
     public const string DayFormat = "yyyy-MM-dd";
 
@@ -196,6 +208,23 @@ internal static class HistoryRows
         }
 
         game = new RankedGame(score, level, ended);
+        return true;
+    }
+
+    /// <summary>A game of a mode's ranks tab, in the columns of <see cref="ClassicTopQuery"/>.</summary>
+    public static bool TryModeRanked(SqliteDataReader row, out ModeRankedGame game)
+    {
+        game = default;
+        if (!TryCount(row, 0, out var score)
+            || !TryCount(row, 1, out var level)
+            || !TryNullable(row, 2, 0, int.MaxValue, out var pace)
+            || !TryDay(row, 3, out var day)
+            || !TryTime(row, 4, out var ended))
+        {
+            return false;
+        }
+
+        game = new ModeRankedGame(score, level, pace, day, ended);
         return true;
     }
 

@@ -33,7 +33,7 @@ internal static class RanksBuilder
         var messageSecond = Label(message, "Second", 500f, 190f, 1000f, 70f, "", 40f, Palette.Soft);
 
         var sections = FullBox(screen, "RanksSections");
-        Label(sections, "TopHeading", CanvasWidth / 2, 275f, 960f, 56f, "TOP 10", 46f, Palette.Accent);
+        var tabs = Tabs(sections);
         var rows = new SceneObject[HistorySummary.TopCount];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -67,8 +67,24 @@ internal static class RanksBuilder
         ranks.BestMark = bestMark;
         ranks.BestLabel = bestLabel;
         ranks.OperatorRows = operators;
+        ranks.Tabs = [.. tabs.Select(tab => tab.GetComponent<Button>()!)];
+        (ranks.ChosenTab, ranks.OtherTab) = (Palette.Accent, Palette.Soft);
         close.AddComponent<CloseRanks>().Ranks = ranks;
         return new RanksParts(ranks, close) { FactsButton = facts };
+    }
+
+    /// <summary>The tabs over the ten best, where the heading was: all games, then each mode's.</summary>
+    private static SceneObject[] Tabs(SceneObject sections)
+    {
+        var tabs = Enum.GetValues<RanksTab>();
+        var buttons = new SceneObject[tabs.Length];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var name = tabs[i] == RanksTab.All ? "TOP 10" : tabs[i].ToString().ToUpperInvariant();
+            buttons[i] = UiFactory.Button(sections, $"{tabs[i]}Tab", 150f + (i * 240f), 272f, 220f, 56f, Palette.Soft, name, 36f);
+        }
+
+        return buttons;
     }
 
     private static SceneObject RankRow(SceneObject sections, int index)

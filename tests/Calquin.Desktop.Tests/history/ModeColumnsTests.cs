@@ -40,4 +40,26 @@ public sealed class ModeColumnsTests : IDisposable
         Assert.Equal((GameRecord.ClassicMode, null, false), (records[1].Mode, records[1].Day, records[1].IsPractice));
         Assert.Equal(["classic", "daily"], rows.Select(row => row.Mode));
     }
+
+    [Fact]
+    public void TheSummary_GivesEachModesTen_SprintByRightLessWrong_DailyOnlyTheCountedGames()
+    {
+        var path = _folder.File(DataFolder.DatabaseFileName);
+        QuestionRecord Asked(int right, int wrong) => new(0, 3, right, wrong, 1.0) { Number1 = 2, Number2 = 3, Result = 5 };
+        using (var store = new DataStore(path, new LogRecorder(), StorePatience.Command))
+        {
+            store.Record(Games.Ended(0, 3) with { Questions = [Asked(3, 9)], Mode = "sprint" });
+            store.Record(Games.Ended(1, 12) with { Questions = [Asked(12, 0)], Mode = "sprint" });
+            store.Record(Games.Ended(2, 8) with { Questions = [Asked(8, 2)], Mode = "daily", Day = new DateOnly(2026, 12, 25) });
+            store.Record(Games.Ended(3, 40) with { Questions = [Asked(40, 0)], Mode = "daily", Day = new DateOnly(2026, 12, 25), IsPractice = true });
+            store.Record(Games.Ended(4, 5) with { Questions = [Asked(5, 0)] });
+        }
+
+        using var database = HistoryDatabase.OpenForReading(path);
+        var summary = database.Summarize().Value;
+
+        Assert.Equal([12, 0], summary.SprintTop.Select(game => game.Score));
+        Assert.Equal([(8, (DateOnly?)new DateOnly(2026, 12, 25))], summary.DailyTop.Select(game => (game.Score, game.Day)));
+        Assert.Equal([(5, (int?)12)], summary.ClassicTop.Select(game => (game.Score, game.Pace)));
+    }
 }
