@@ -114,7 +114,7 @@ internal static class HistoryRows
 
     public static string Day(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>A game's mode: none (a game kept before modes, a Classic one) or one of the modes' names.</summary>
+    /// <summary>A game's mode: none (a game kept before modes, a Classic one), one of the modes' names, or practice.</summary>
     private static bool TryMode(SqliteDataReader row, int column, out string mode)
     {
         mode = GameRecord.ClassicMode;
@@ -123,12 +123,12 @@ internal static class HistoryRows
             return true;
         }
 
-        if (row.GetFieldType(column) != typeof(string) || Brenvolt.Calquin.Modes.ModeSetting.Parse(row.GetString(column)) is not { } parsed)
+        if (row.GetFieldType(column) != typeof(string) || GameRecord.KnownMode(row.GetString(column)) is not { } known)
         {
             return false;
         }
 
-        mode = Brenvolt.Calquin.Modes.ModeSetting.NameOf(parsed);
+        mode = known;
         return true;
     }
 

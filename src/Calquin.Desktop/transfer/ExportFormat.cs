@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.History;
 using static System.FormattableString;
@@ -158,8 +157,8 @@ internal static class ExportFormat
         Require(
             questions.Sum(question => (long)question.RightTaps) == game.RightTaps && questions.Sum(question => (long)question.WrongTaps) == game.WrongTaps,
             $"{where} has taps other than its questions'");
-        var mode = game.Mode is null ? GameRecord.ClassicMode : ModeSetting.Parse(game.Mode) is { } parsed ? ModeSetting.NameOf(parsed) : null;
-        Require(mode is not null, $"{where}.mode is not classic, sprint or daily");
+        var mode = game.Mode is null ? GameRecord.ClassicMode : GameRecord.KnownMode(game.Mode);
+        Require(mode is not null, $"{where}.mode is not classic, sprint, daily or practice");
         DateOnly? day = null;
         if (game.Day is { } written)
         {

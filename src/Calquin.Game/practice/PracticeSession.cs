@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
 using Calquin.Engine.UI;
@@ -8,7 +9,8 @@ namespace Brenvolt.Calquin.Practice;
 /// <summary>
 /// A practice round on a screen of our own, not a game: no bar, no score, no stored key. One
 /// question at a time from the facts view's lists; a right answer moves on, a wrong one shows the
-/// answer and asks the question again three questions later. A summary ends the round.
+/// answer and asks the question again three questions later. A summary ends the round, and the
+/// history keeps it as a practice round, with its questions for the facts, counted as no game.
 /// </summary>
 public sealed class PracticeSession : Component
 {
@@ -17,6 +19,9 @@ public sealed class PracticeSession : Component
 
     private readonly List<PracticeQuestion> _queue = [];
     private readonly HashSet<PracticeQuestion> _missed = [];
+    private readonly List<QuestionRecord> _kept = [];
+    private float _startedAt;
+    private float _shownAt;
     private Action[] _listeners = [];
     private int _asked;
 
@@ -29,6 +34,11 @@ public sealed class PracticeSession : Component
     public Text Note { get; set; } = null!;
 
     public IReadOnlyList<Button> Answers { get; set; } = [];
+
+    /// <summary>Where the finished round is kept; none in a run without a history.</summary>
+    public IGameHistory? History { get; set; }
+
+    public TimeProvider Time { get; set; } = TimeProvider.System;
 
     /// <summary>The round's draws, apart from the quiz's, so a practice never changes what a seeded run's games draw.</summary>
     public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
@@ -50,6 +60,8 @@ public sealed class PracticeSession : Component
         _queue.Clear();
         _queue.AddRange(PracticeDeck.Draw(Facts.Slowest, Facts.MostMissed, Random));
         _missed.Clear();
+        _kept.Clear();
+        _startedAt = Clock.Time;
         Asked.Clear();
         _asked = 0;
         Note.Value = "";
@@ -73,7 +85,14 @@ public sealed class PracticeSession : Component
         }
 
         var fact = new PracticeQuestion(question.Number1, question.Operator, question.Number2, question.Result);
-        if (place == question.RightPlace)
+        var right = place == question.RightPlace;
+        _kept.Add(new QuestionRecord(question.Operator, question.Hidden, right ? 1 : 0, right ? 0 : 1, right ? Math.Round(Clock.Time - _shownAt, 3) : null)
+        {
+            Number1 = question.Number1,
+            Number2 = question.Number2,
+            Result = question.Result,
+        });
+        if (right)
         {
             Note.Value = "Right!";
         }
@@ -101,6 +120,7 @@ public sealed class PracticeSession : Component
         _asked++;
         var question = GameManager.LayOut(next.Number1, next.Number2, next.Operator, next.Result, Random);
         Shown = question;
+        _shownAt = Clock.Time;
         Equation.Value = Written(question);
         Progress.Value = string.Create(CultureInfo.InvariantCulture, $"question {_asked}, {_queue.Count} to go");
         for (var i = 0; i < Answers.Count; i++)
@@ -121,6 +141,12 @@ public sealed class PracticeSession : Component
         {
             answer.Owner.SetActive(false);
         }
+
+        // Its score is the facts right the first time; no level, no pace: it is no game.
+        History?.Record(new GameRecord(Time.GetUtcNow().UtcDateTime, facts - _missed.Count, 0, Math.Round(Clock.Time - _startedAt, 3), 0, null, [.. _kept])
+        {
+            Mode = GameRecord.PracticeMode,
+        });
     }
 
     private static string Written(Question question) => string.Join(

@@ -41,6 +41,7 @@ public static class SceneBuilder
         var ranks = RanksBuilder.Build(progress.History);
         var facts = FactsBuilder.Build(progress.History);
         var practice = PracticeBuilder.Build(facts.Facts);
+        (practice.Session.History, practice.Session.Time) = (progress.History, progress.Time);
         ranks.FactsButton.AddComponent<ScreenSwitch>().Show = facts.Screen;
         facts.PractiseButton.AddComponent<ScreenSwitch>().Show = practice.Screen;
         var menu = MenuBuilder.Build(links, game, ranks.Ranks, progress.Sharing);

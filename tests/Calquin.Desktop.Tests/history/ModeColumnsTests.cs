@@ -62,4 +62,38 @@ public sealed class ModeColumnsTests : IDisposable
         Assert.Equal([(8, (DateOnly?)new DateOnly(2026, 12, 25))], summary.DailyTop.Select(game => (game.Score, game.Day)));
         Assert.Equal([(5, (int?)12)], summary.ClassicTop.Select(game => (game.Score, game.Pace)));
     }
+
+    /// <summary>A practice round is kept with its questions for the facts, and counted as no game, whether the summaries are added to or built afresh.</summary>
+    [Fact]
+    public void APracticeRound_CountsInTheFacts_AndInNoSummaryOfGames()
+    {
+        var path = _folder.File(DataFolder.DatabaseFileName);
+        var practice = Games.Ended(1, 9) with
+        {
+            Questions = [new QuestionRecord(2, 3, 0, 1, null) { Number1 = 7, Number2 = 8, Result = 56 }],
+            Mode = GameRecord.PracticeMode,
+        };
+        using (var store = new DataStore(path, new LogRecorder(), StorePatience.Command))
+        {
+            store.Record(Games.Ended(0, 4));
+            store.Record(practice);
+        }
+
+        using var database = HistoryDatabase.OpenForReading(path);
+        var added = database.Summarize().Value;
+        Assert.Equal((1, 4), (added.GameCount, added.BestScore));
+        Assert.Equal("7 x 8 = ?", Assert.Single(added.MostMissedFacts).Text);
+        Assert.Equal(["classic", "practice"], database.Records().Value.Select(game => game.Mode));
+
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var stale = raw.CreateCommand();
+            stale.CommandText = "UPDATE summary_totals SET schema_version = -1";
+            stale.ExecuteNonQuery();
+        }
+
+        using var again = HistoryDatabase.OpenForReading(path);
+        Assert.Equal((1, 4), (again.Summarize().Value.GameCount, again.Summarize().Value.BestScore));
+    }
 }

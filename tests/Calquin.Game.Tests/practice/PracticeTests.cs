@@ -39,7 +39,7 @@ public sealed class PracticeTests
         Assert.True(deck.Distinct().Count() > 1);
     }
 
-    /// <summary>From the facts view to a whole round: a wrong answer comes back three questions later, a summary ends it, and no stored key changes.</summary>
+    /// <summary>From the facts view to a whole round: a wrong answer comes back three questions later, a summary ends it, no stored key changes, and the history keeps it as practice.</summary>
     [Fact]
     public void ARound_AsksAMissedFactAgainLater_EndsWithASummary_AndStoresNothing()
     {
@@ -73,7 +73,9 @@ public sealed class PracticeTests
         Assert.EndsWith("facts right the first time", session.Progress.Value, StringComparison.Ordinal);
         Assert.Equal(savesBefore, game.Settings.SaveCount);
         Assert.Equal(keysBefore, game.Settings.All());
-        Assert.Empty(history.Games);
+        var kept = Assert.Single(history.Games);
+        Assert.Equal((GameRecord.PracticeMode, 1, PracticeDeck.Length + 1), (kept.Mode, kept.WrongTaps, kept.Questions.Count));
+        Assert.Equal((firstShown.Number1, firstShown.Number2), (kept.Questions[0].Number1, kept.Questions[0].Number2));
         Assert.Equal(0, game.GameOvers);
     }
 
