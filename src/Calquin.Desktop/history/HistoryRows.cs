@@ -24,8 +24,12 @@ internal static class HistoryRows
     /// <summary>Every question, its game's id first.</summary>
     public const string QuestionsQuery = "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result FROM questions";
 
-    /// <summary>The latest 20,000 questions that kept their numbers, newest first: the weak facts are found in them.</summary>
-    public const string RecentFactsQuery = $"{QuestionsQuery} WHERE number1 IS NOT NULL ORDER BY rowid DESC LIMIT 20000";
+    /// <summary>
+    /// Of the latest 20,000 questions, those that kept their numbers, newest first: the weak facts
+    /// are found in them, and a history of questions kept before they held numbers is not read through.
+    /// </summary>
+    public const string RecentFactsQuery =
+        "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result FROM (SELECT * FROM questions ORDER BY rowid DESC LIMIT 20000) WHERE number1 IS NOT NULL";
 
     /// <summary>The Classic games (those kept before modes among them) with the best scores.</summary>
     public const string ClassicTopQuery =

@@ -8,7 +8,7 @@ namespace Brenvolt.Calquin.Practice;
 
 /// <summary>
 /// A practice round on a screen of our own, not a game: no bar, no score, no stored key. One
-/// question at a time from the facts view's lists; a right answer moves on, a wrong one shows the
+/// question at a time from the facts view's lists (or the operations chosen there); a right answer moves on, a wrong one shows the
 /// answer and asks the question again three questions later. A summary ends the round, and the
 /// history keeps it as a practice round, with its questions for the facts, counted as no game.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class PracticeSession : Component
     private int _asked;
 
     public FactsScreen Facts { get; set; } = null!;
+
+    /// <summary>The operations the round keeps to, as chosen on the facts view.</summary>
+    public OperationChoice Operations { get; set; } = null!;
 
     public Text Equation { get; set; } = null!;
 
@@ -58,7 +61,7 @@ public sealed class PracticeSession : Component
         }
 
         _queue.Clear();
-        _queue.AddRange(PracticeDeck.Draw(Facts.Slowest, Facts.MostMissed, Random));
+        _queue.AddRange(PracticeDeck.Draw(Facts.Slowest, Facts.MostMissed, Random, operations: Operations.Chosen));
         _missed.Clear();
         _kept.Clear();
         _startedAt = Clock.Time;

@@ -8,7 +8,8 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// Builds the facts view, an opaque screen over the ranks: the ten slowest and the ten most missed
-/// facts, PRACTISE THESE, which opens the practice screen, and CLOSE.
+/// facts, a toggle per operator to keep a practice round to, PRACTISE THESE, which opens the
+/// practice screen, and CLOSE.
 /// </summary>
 internal static class FactsBuilder
 {
@@ -29,13 +30,31 @@ internal static class FactsBuilder
         Label(screen, "MissedHeading", CanvasWidth / 2, MissedTop - 55f, 960f, 56f, "MOST MISSED", 46f, Palette.Accent);
         var missed = Rows(screen, "Missed", MissedTop);
 
+        var operations = OperationToggles(screen);
         var practise = UiFactory.Button(screen, "PractiseButton", 300f, 1815f, 480f, 150f, Palette.Accent, "PRACTISE THESE", 52f);
         var close = UiFactory.Button(screen, "CloseFactsButton", 800f, 1815f, 400f, 150f, Palette.Soft, "CLOSE", 72f);
 
         var facts = screen.AddComponent<FactsScreen>();
         (facts.History, facts.SlowestRows, facts.MissedRows, facts.Message) = (history, slowest, missed, message);
         close.AddComponent<ScreenSwitch>().Hide = screen;
-        return new FactsParts(facts, practise, close);
+        return new FactsParts(facts, operations, practise, close);
+    }
+
+    /// <summary>"ONLY" and a toggle per operator, between the lists and the buttons.</summary>
+    private static OperationChoice OperationToggles(SceneObject screen)
+    {
+        var row = Box(screen, "Operations", CanvasWidth / 2, 1650f, 960f, 90f);
+        Label(row, "Only", 110f, 45f, 220f, 60f, "ONLY", 44f, Palette.Soft);
+        var toggles = new SceneObject[GameManager.OperatorSymbols.Length];
+        for (var code = 0; code < toggles.Length; code++)
+        {
+            toggles[code] = UiFactory.Button(row, $"Operation{code + 1}", 320f + (code * 180f), 45f, 150f, 90f, Palette.Soft, GameManager.OperatorSymbols[code], 64f);
+        }
+
+        var choice = row.AddComponent<OperationChoice>();
+        choice.Buttons = [.. toggles.Select(toggle => toggle.GetComponent<Button>()!)];
+        (choice.ChosenFace, choice.OtherFace) = (Palette.Accent, Palette.Soft);
+        return choice;
     }
 
     private static SceneObject[] Rows(SceneObject screen, string name, float top)

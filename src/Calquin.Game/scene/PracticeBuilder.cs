@@ -14,7 +14,7 @@ internal static class PracticeBuilder
 {
     private const int AnswerCount = 4;
 
-    public static PracticeParts Build(FactsScreen facts)
+    public static PracticeParts Build(FactsParts facts)
     {
         var screen = UiFactory.Screen("PRACTICE");
         Paint(screen, Palette.Normal, takesHits: true);
@@ -37,7 +37,7 @@ internal static class PracticeBuilder
 
         var done = UiFactory.Button(screen, "DonePracticeButton", CanvasWidth / 2, 1815f, 520f, 150f, Palette.Accent, "DONE", 80f);
         var session = screen.AddComponent<PracticeSession>();
-        (session.Facts, session.Equation, session.Progress, session.Note) = (facts, equation, progress, note);
+        (session.Facts, session.Operations, session.Equation, session.Progress, session.Note) = (facts.Facts, facts.Operations, equation, progress, note);
         session.Answers = [.. answers.Select(answer => answer.GetComponent<Button>()!)];
         done.AddComponent<ScreenSwitch>().Hide = screen;
         return new PracticeParts(session, answers, done);

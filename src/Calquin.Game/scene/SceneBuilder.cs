@@ -40,7 +40,7 @@ public static class SceneBuilder
 
         var ranks = RanksBuilder.Build(progress.History);
         var facts = FactsBuilder.Build(progress.History);
-        var practice = PracticeBuilder.Build(facts.Facts);
+        var practice = PracticeBuilder.Build(facts);
         (practice.Session.History, practice.Session.Time) = (progress.History, progress.Time);
         ranks.FactsButton.AddComponent<ScreenSwitch>().Show = facts.Screen;
         facts.PractiseButton.AddComponent<ScreenSwitch>().Show = practice.Screen;

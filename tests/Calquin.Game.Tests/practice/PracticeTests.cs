@@ -31,6 +31,22 @@ public sealed class PracticeTests
     }
 
     [Fact]
+    public void GivenOperations_ARound_KeepsToThem_WeakFactsAndNewQuestionsAlike()
+    {
+        var tally = new FactTally();
+        foreach (var question in FactTallyTests.SeededHistory())
+        {
+            tally.Add(question);
+        }
+
+        var deck = PracticeDeck.Draw(tally.Slowest(), tally.MostMissed(), new SeededRandom(3), count: 200, operations: new HashSet<int> { 0, 3 });
+
+        Assert.All(deck, question => Assert.Contains(question.Operator, new[] { 0, 3 }));
+        Assert.Contains(deck, question => question.Operator == 3);
+        Assert.DoesNotContain(SevenEights, deck);
+    }
+
+    [Fact]
     public void WithNoWeakFact_APracticeRound_AsksNewQuestions()
     {
         var deck = PracticeDeck.Draw([], [], new SeededRandom(2));
