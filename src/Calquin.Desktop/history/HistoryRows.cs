@@ -31,9 +31,19 @@ internal static class HistoryRows
     public const string RecentFactsQuery =
         "SELECT game_id, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result FROM (SELECT * FROM questions ORDER BY rowid DESC LIMIT 20000) WHERE number1 IS NOT NULL";
 
-    /// <summary>The Classic games (those kept before modes among them) with the best scores.</summary>
+    /// <summary>
+    /// The Classic games (those kept before modes among them) with the best scores. The tenth best
+    /// score is found first, going down the scores, so only the games at or above it are sorted,
+    /// not every game there is; "+mode" keeps the mode's index out of it, which would find every
+    /// Classic game first (a third of a second at a million).
+    /// </summary>
     public const string ClassicTopQuery =
-        "SELECT score, level, pace, day, ended_utc FROM games WHERE mode IS NULL OR mode = 'classic' ORDER BY score DESC, ended_utc, id LIMIT 10";
+        """
+        SELECT score, level, pace, day, ended_utc FROM games
+        WHERE (+mode IS NULL OR +mode = 'classic')
+          AND score >= IFNULL((SELECT score FROM games WHERE +mode IS NULL OR +mode = 'classic' ORDER BY score DESC LIMIT 1 OFFSET 9), 0)
+        ORDER BY score DESC, ended_utc, id LIMIT 10
+        """;
 
     /// <summary>The Sprint rounds with the best scores, right less wrong, never below 0.</summary>
     public const string SprintTopQuery =
