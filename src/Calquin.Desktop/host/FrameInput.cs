@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brenvolt.Calquin;
-using Calquin.Engine.Core;
 using Brenvolt.Calquin.Modes;
+using Calquin.Engine.Core;
 
 namespace Calquin.Desktop.Host;
 

@@ -151,7 +151,7 @@ public sealed class FrameInputTests : IDisposable
         Assert.Null(_input.Focused);
 
         Run(1, keys: [KeyCommand.FocusNext]);
-        Assert.Equal(_game.Menu.SettingsButton, _input.Focused);
+        Assert.Equal(_game.Menu.ModeButton, _input.Focused);
 
         Click(_game.Menu.Title);
         Assert.Null(_input.Focused);
