@@ -306,9 +306,9 @@ keys() {
 to_text_size=(Tab Tab Tab Tab Tab Tab Tab)
 to_motion=(Tab Tab Tab Tab Tab Tab Tab Tab)
 
-# From the menu's PLAY: Tab to SETTINGS and Enter, then the keys given, then Esc back to the menu.
+# From the menu's PLAY: Tab past the mode chooser to SETTINGS and Enter, then the keys given.
 in_settings() {
-  keys Tab Return
+  keys Tab Tab Return
   sleep "$screen_change"
   keys "$@"
   sleep 0.3
@@ -336,14 +336,14 @@ take_focus_pictures() {
   open_window "$1"
   sleep 1.5
   shot focus-menu key Tab sleep 0.3
-  keys Return
+  keys Tab Return
   sleep "$screen_change"
   shot focus-settings key Tab sleep 0.3
   keys Escape
   sleep "$screen_change"
-  keys Tab Tab Tab Return
+  keys Tab Tab Tab Tab Return
   sleep "$screen_change"
-  # The ranks screen's one button: Tab comes round to it and shows the focus.
+  # The ranks screen's focus starts on its first tab: Tab moves it to the next and shows it.
   shot focus-ranks key Tab sleep 0.3
   close_window
 }
