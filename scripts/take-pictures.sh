@@ -5,8 +5,8 @@
 # through xdotool, and writes every picture over the one in docs/. The window's pictures are its
 # F12 screenshots; the two laptop pictures are of a whole 1366 x 768 screen under openbox
 # (ImageMagick's `import -window root`). The feedback pictures play `--seed 7`, whose first
-# questions are answered by the keys 2 2 2 1 1; the ranks and share pictures come from a data
-# folder that the bot filled first. The focus, text size and reduced motion pictures are reached
+# questions are answered by the keys 2 2 2 1 1; the ranks, facts, practice and share pictures
+# come from a data folder that the bot filled first. The focus, text size and reduced motion pictures are reached
 # with the keyboard alone (Tab, Enter, Esc). The colour-blind pictures are the feedback pictures
 # seen through scripts/simulate-colour-blindness.sh. Every run uses fresh data folders, so no
 # stored score of yours shows. As root it installs Xvfb, xdotool, openbox and ImageMagick when they are missing.
@@ -24,6 +24,9 @@ game_over_line='Get zestro leaderboard to use it : '
 # Places in the window at its default size, 540 x 960 (half the game's 1080 x 1920 canvas).
 settings_button=(70 770)
 ranks_button=(270 770)
+mode_button=(270 716)
+facts_button=(390 907)
+practise_button=(150 907)
 share_button=(370 770)
 close_settings_button=(270 750)
 fast_pace_button=(430 270)
@@ -251,6 +254,27 @@ take_ranks_pictures() {
   click "${ranks_button[@]}"
   sleep "$screen_change"
   shot ranks
+  # The facts view of the same games, then a practice round of them.
+  click "${facts_button[@]}"
+  sleep "$screen_change"
+  shot facts
+  click "${practise_button[@]}"
+  sleep "$screen_change"
+  shot practice
+  close_window
+}
+
+take_mode_pictures() {
+  local sprinter="$work/sprinter"
+  echo "the mode chooser and a Sprint round" >&2
+  open_window "$sprinter"
+  sleep 1
+  shot mode-chooser mousemove --window "$window" "${mode_button[@]}" click 1 sleep 0.3
+  # Five right answers in a row: the streak counter shows beside the score.
+  play
+  sleep "$screen_change"
+  answer "${right_keys[@]}"
+  shot sprint
   close_window
 }
 
@@ -282,9 +306,9 @@ keys() {
 to_text_size=(Tab Tab Tab Tab Tab Tab Tab)
 to_motion=(Tab Tab Tab Tab Tab Tab Tab Tab)
 
-# From the menu's PLAY: Tab to SETTINGS and Enter, then the keys given, then Esc back to the menu.
+# From the menu's PLAY: Tab past the mode chooser to SETTINGS and Enter, then the keys given.
 in_settings() {
-  keys Tab Return
+  keys Tab Tab Return
   sleep "$screen_change"
   keys "$@"
   sleep 0.3
@@ -312,14 +336,14 @@ take_focus_pictures() {
   open_window "$1"
   sleep 1.5
   shot focus-menu key Tab sleep 0.3
-  keys Return
+  keys Tab Return
   sleep "$screen_change"
   shot focus-settings key Tab sleep 0.3
   keys Escape
   sleep "$screen_change"
-  keys Tab Tab Tab Return
+  keys Tab Tab Tab Tab Return
   sleep "$screen_change"
-  # The ranks screen's one button: Tab comes round to it and shows the focus.
+  # The ranks screen's focus starts on its first tab: Tab moves it to the next and shows it.
   shot focus-ranks key Tab sleep 0.3
   close_window
 }
@@ -364,6 +388,7 @@ player="$work/player"
 start_display 1280x1024
 take_feedback_pictures "$player"
 take_ranks_pictures
+take_mode_pictures
 # Settings changed here would change the games after: the laptop's run comes first.
 small_display=$DISPLAY
 take_laptop_pictures "$player"

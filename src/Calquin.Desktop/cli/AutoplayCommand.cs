@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Platform;
 using Calquin.Desktop.Store;
@@ -11,8 +12,10 @@ using Calquin.Engine.Settings;
 namespace Calquin.Desktop.Cli;
 
 /// <summary>
-/// `calquin autoplay --games N [--accuracy P] [--seed S] [--data-dir DIR]`: a bot plays whole games
-/// headless on the real scene and prints one line per game, then every stored setting. The game's
+/// `calquin autoplay --games N [--accuracy P] [--seed S] [--data-dir DIR] [--mode classic|sprint|daily]
+/// [--date YYYY-MM-DD] [--strategy human|guess|steady]`: a bot plays whole games headless on the
+/// real scene and prints one line per game, then every stored setting. A Sprint or Daily game's line
+/// ends with its mode and its score in that mode (and a Daily game's date, and whether it was a practice). The game's
 /// own log lines go to standard error. The hidden `--memory-report` adds to each game line what
 /// the game left behind: burst clones, running routines, and the managed bytes after a full
 /// collection, for the long soak runs.
@@ -33,8 +36,11 @@ internal static class AutoplayCommand
         var seed = CliOptions.Seed();
         var dataDir = CliOptions.Folder("--data-dir", "keep the stored settings and the history of games in this folder, so a later run goes on from this one");
         var memoryReport = new Option<bool>("--memory-report") { Description = "add burst clones, routines and managed bytes after a full collection to each game line", Hidden = true };
+        var mode = CliOptions.Mode();
+        var date = CliOptions.Date("--date", "the date of the Daily game to play, by default today's (UTC)");
+        var strategy = CliOptions.Strategy();
 
-        var command = new Command(Name, "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport };
+        var command = new Command(Name, "Let a bot play whole games headless and print the results.") { games, accuracy, seed, dataDir, memoryReport, mode, date, strategy };
         command.SetAction(parse =>
         {
             var output = parse.InvocationConfiguration.Output;
@@ -45,10 +51,16 @@ internal static class AutoplayCommand
             var seedValue = CliOptions.SeedOrClock(parse, seed);
             // Silent, not recording: a recording of every sound of a long run would only grow.
             var context = new EngineContext { Log = log, Settings = store ?? (ISettingsStore)new MemorySettingsStore(), Random = new SeededRandom(seedValue), Audio = new SilentAudioOutput() };
-            var progress = new ProgressServices { History = store, Seed = parse.GetResult(seed) is null ? null : seedValue };
+            var progress = new ProgressServices { History = store, Seed = parse.GetResult(seed) is null ? null : seedValue, DailyDate = parse.GetValue(date) };
+            if (parse.GetResult(mode) is not null)
+            {
+                // Chosen as a player chooses it on the menu, so it is remembered as theirs is.
+                ModeSetting.Choose(context.Settings, parse.GetValue(mode));
+            }
+
             try
             {
-                Play(output, context, progress, parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(memoryReport));
+                Play(output, context, progress, new BotPlay(parse.GetValue(games), parse.GetValue(accuracy), seedValue, parse.GetValue(strategy), parse.GetValue(memoryReport)));
                 return 0;
             }
             catch (GameWouldNotEndException stuck)
@@ -63,18 +75,19 @@ internal static class AutoplayCommand
     }
 
     /// <summary>Scripts read the lines: they are written in the invariant culture, so a minus is always a hyphen-minus.</summary>
-    private static void Play(TextWriter output, EngineContext context, ProgressServices progress, int games, double accuracy, int seed, bool memoryReport)
+    private static void Play(TextWriter output, EngineContext context, ProgressServices progress, BotPlay play)
     {
         using var game = SceneBuilder.Build(context, progress: progress);
-        var player = new AutoPlayer(game, accuracy, seed);
-        for (var number = 1; number <= games; number++)
+        var player = new AutoPlayer(game, play.Accuracy, play.Seed, play.Strategy);
+        for (var number = 1; number <= play.Games; number++)
         {
             var frames = player.PlayOneGame();
             var result = player.LastResult;
             output.Write(string.Create(
                 CultureInfo.InvariantCulture,
                 $"game={number} score={result.Score} level={result.Level} best={result.Best} frames={frames}"));
-            if (memoryReport)
+            WriteMode(output, game.Game.Mode);
+            if (play.MemoryReport)
             {
                 // Flushed at every game: an output buffer left to fill makes the writer allocate its
                 // large encoding buffer once, mid-run, where it would read as growth.
@@ -88,6 +101,21 @@ internal static class AutoplayCommand
         }
 
         WriteSettings(output, context.Settings.All());
+    }
+
+    /// <summary>A Sprint or Daily game's mode and score in it; a Classic game's line stays as it always was.</summary>
+    private static void WriteMode(TextWriter output, ModeOfGame mode)
+    {
+        if (mode.Mode == GameMode.Classic)
+        {
+            return;
+        }
+
+        output.Write(string.Create(CultureInfo.InvariantCulture, $" mode={ModeSetting.NameOf(mode.Mode)} mode_score={mode.ModeScore}"));
+        if (mode.Day is { } day)
+        {
+            output.Write(string.Create(CultureInfo.InvariantCulture, $" date={day:yyyy-MM-dd} practice={(mode.IsPractice ? 1 : 0)}"));
+        }
     }
 
     /// <summary>Every stored setting, one "key=value" line each.</summary>

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Brenvolt.Calquin;
+using Brenvolt.Calquin.Modes;
 using Calquin.Desktop.Platform;
 
 namespace Calquin.Desktop.Cli;
@@ -101,6 +103,56 @@ internal static class CliOptions
 
             result.AddError($"{name} must name a file, not '{token}'.");
             return "";
+        },
+    };
+
+    /// <summary>The mode a command plays or lists: classic, sprint or daily.</summary>
+    public static Option<GameMode> Mode() => Named(
+        "--mode",
+        "the mode: classic, sprint or daily",
+        ModeSetting.All.Select(mode => (ModeSetting.NameOf(mode), mode)).ToArray());
+
+    /// <summary>How the bot answers: human (reads, then is right with the set chance), guess (taps 1, 2, 3, 4 in turn) or steady (right in 2 s).</summary>
+    public static Option<BotStrategy> Strategy() => Named(
+        "--strategy",
+        "how the bot answers: human (reads, then is right with the chance --accuracy gives), guess (taps 1, 2, 3, 4 in turn until the question changes) or steady (always right, in 2 s)",
+        Enum.GetValues<BotStrategy>().Select(strategy => (strategy.ToString().ToLowerInvariant(), strategy)).ToArray());
+
+    /// <summary>A calendar date written YYYY-MM-DD.</summary>
+    public static Option<DateOnly?> Date(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            if (DateOnly.TryParseExact(token, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            {
+                return day;
+            }
+
+            result.AddError($"{name} must be a date written YYYY-MM-DD, not '{token}'.");
+            return null;
+        },
+    };
+
+    /// <summary>One of a few names, any case.</summary>
+    private static Option<T> Named<T>(string name, string description, (string Name, T Value)[] choices) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var token = SingleToken(result.Tokens);
+            foreach (var (choice, value) in choices)
+            {
+                if (string.Equals(choice, token, StringComparison.OrdinalIgnoreCase))
+                {
+                    return value;
+                }
+            }
+
+            var names = choices.Select(choice => choice.Name).ToArray();
+            result.AddError($"{name} must be {string.Join(", ", names[..^1])} or {names[^1]}, not '{token}'.");
+            return default!;
         },
     };
 

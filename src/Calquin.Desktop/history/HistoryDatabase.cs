@@ -294,8 +294,8 @@ internal sealed class HistoryDatabase : IDisposable
     {
         using var insertGame = Command(
             """
-            INSERT INTO games (ended_utc, score, level, seconds, pace, seed, right_taps, wrong_taps)
-            VALUES ($ended, $score, $level, $seconds, $pace, $seed, $right, $wrong)
+            INSERT INTO games (ended_utc, score, level, seconds, pace, seed, right_taps, wrong_taps, mode, day, practice)
+            VALUES ($ended, $score, $level, $seconds, $pace, $seed, $right, $wrong, $mode, $day, $practice)
             RETURNING id
             """,
             ("$ended", HistoryRows.Utc(game.EndedUtc)),
@@ -305,16 +305,19 @@ internal sealed class HistoryDatabase : IDisposable
             ("$pace", game.Pace),
             ("$seed", game.Seed),
             ("$right", game.RightTaps),
-            ("$wrong", game.WrongTaps));
+            ("$wrong", game.WrongTaps),
+            ("$mode", game.Mode),
+            ("$day", game.Day is { } day ? HistoryRows.Day(day) : null),
+            ("$practice", game.IsPractice ? 1 : 0));
         var current = _summaries.AreCurrent();
         var id = (long)insertGame.ExecuteScalar()!;
 
         using var insertQuestion = Command(
             """
-            INSERT INTO questions (game_id, number, operator, hidden, right_taps, wrong_taps, seconds_to_right)
-            VALUES ($game, $number, $operator, $hidden, $right, $wrong, $seconds)
+            INSERT INTO questions (game_id, number, operator, hidden, right_taps, wrong_taps, seconds_to_right, number1, number2, result)
+            VALUES ($game, $number, $operator, $hidden, $right, $wrong, $seconds, $number1, $number2, $result)
             """,
-            ("$game", id), ("$number", 0), ("$operator", 0), ("$hidden", 0), ("$right", 0), ("$wrong", 0), ("$seconds", null));
+            ("$game", id), ("$number", 0), ("$operator", 0), ("$hidden", 0), ("$right", 0), ("$wrong", 0), ("$seconds", null), ("$number1", null), ("$number2", null), ("$result", null));
         for (var number = 0; number < game.Questions.Count; number++)
         {
             var question = game.Questions[number];
@@ -325,6 +328,9 @@ internal sealed class HistoryDatabase : IDisposable
             values["$right"].Value = question.RightTaps;
             values["$wrong"].Value = question.WrongTaps;
             values["$seconds"].Value = (object?)question.SecondsToRight ?? DBNull.Value;
+            values["$number1"].Value = (object?)question.Number1 ?? DBNull.Value;
+            values["$number2"].Value = (object?)question.Number2 ?? DBNull.Value;
+            values["$result"].Value = (object?)question.Result ?? DBNull.Value;
             insertQuestion.ExecuteNonQuery();
         }
 
@@ -349,6 +355,47 @@ internal sealed class HistoryDatabase : IDisposable
         }
 
         using var interrupt = InterruptOn(cancel);
+        var counted = SummarizeGames();
+        var facts = Facts();
+        var (slowest, missed) = (facts.Slowest(), facts.MostMissed());
+        var (classic, sprint, daily) = (ModeTop(HistoryRows.ClassicTopQuery), ModeTop(HistoryRows.SprintTopQuery), ModeTop(HistoryRows.DailyTopQuery));
+        // Unchanged when there is nothing of ours to add, as a history kept before modes reads.
+        return slowest.Count + missed.Count + sprint.Count + daily.Count == 0
+            ? counted
+            : counted with { Value = counted.Value with { SlowestFacts = slowest, MostMissedFacts = missed, ClassicTop = classic, SprintTop = sprint, DailyTop = daily } };
+    }
+
+    /// <summary>
+    /// The facts of the most recent questions that kept their numbers: a weak fact is one of the
+    /// player's now, and the count stays bounded however long the history grows.
+    /// </summary>
+    public FactTally Facts()
+    {
+        var facts = new FactTally();
+        if (_hasTables)
+        {
+            HistoryRows.ReadQuestions(_connection, (_, question) => facts.Add(question), HistoryRows.RecentFactsQuery);
+        }
+
+        return facts;
+    }
+
+    /// <summary>A mode's ranks tab from its query; rows not in the game's shape are left out.</summary>
+    private List<ModeRankedGame> ModeTop(string query)
+    {
+        var games = new List<ModeRankedGame>();
+        Sql.EachRow(_connection, query, row =>
+        {
+            if (HistoryRows.TryModeRanked(row, out var game))
+            {
+                games.Add(game);
+            }
+        });
+        return games;
+    }
+
+    private HistoryRead<HistorySummary> SummarizeGames()
+    {
         if (_hasSummaries)
         {
             // One transaction, so every figure comes from the same games even while another copy writes.

@@ -10,15 +10,11 @@ namespace Calquin.Desktop.History;
 /// </summary>
 internal static class HistoryRecords
 {
-    private const string GamesQuery =
-        "SELECT id, ended_utc, score, level, seconds, right_taps, wrong_taps, seed, pace FROM games ORDER BY ended_utc, id";
+    private const string GamesQuery = $"SELECT {HistoryRows.GameColumns} FROM games ORDER BY ended_utc, id";
 
     /// <summary>The questions in the order they were asked.</summary>
     private const string QuestionsQuery =
         $"{HistoryRows.QuestionsQuery} ORDER BY game_id, number";
-
-    /// <summary>The column of the pace, after those <see cref="HistoryRows.TryGame"/> reads.</summary>
-    private const int PaceColumn = 8;
 
     public static HistoryRead<IReadOnlyList<GameRecord>> Read(SqliteConnection connection)
     {
@@ -28,7 +24,7 @@ internal static class HistoryRecords
         Sql.EachRow(connection, GamesQuery, reader =>
         {
             if (HistoryRows.TryGame(reader, out var id, out var row)
-                && HistoryRows.TryCount(reader, PaceColumn, out var pace)
+                && row.Pace is { } pace
                 && Record(row, pace, questions.GetValueOrDefault(id, [])) is { } game)
             {
                 games.Add(game);
@@ -60,6 +56,6 @@ internal static class HistoryRecords
 
     private static GameRecord? Record(GameRow row, int pace, List<QuestionRecord> questions) =>
         questions.Sum(question => (long)question.RightTaps) == row.RightTaps && questions.Sum(question => (long)question.WrongTaps) == row.WrongTaps
-            ? new GameRecord(row.EndedUtc, row.Score, row.Level, row.Seconds, pace, row.Seed, questions)
+            ? new GameRecord(row.EndedUtc, row.Score, row.Level, row.Seconds, pace, row.Seed, questions) { Mode = row.Mode, Day = row.Day, IsPractice = row.IsPractice }
             : null;
 }

@@ -51,7 +51,7 @@ internal static class HistorySchema
         ) WITHOUT ROWID;
         """;
 
-    /// <summary>The migrations, version 1 first: a game per row, its questions beside it; then the summaries, and the copies of the game that have the file open; then the stored settings.</summary>
+    /// <summary>The migrations, version 1 first: a game per row, its questions beside it; then the summaries, and the copies of the game that have the file open; then the stored settings; then the modes and each question's numbers.</summary>
     public static readonly IReadOnlyList<string> Migrations =
     [
         """
@@ -82,7 +82,23 @@ internal static class HistorySchema
         """,
         SummaryTables + "CREATE TABLE open_copies (pid INTEGER NOT NULL, started_utc TEXT NOT NULL, PRIMARY KEY (pid, started_utc));" + EditsMarkSummariesStale,
         "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;",
+        ModesAndFacts,
     ];
+
+    /// <summary>
+    /// Version 4's: each game's mode (none for the games before, all of them Classic), the date of a
+    /// Daily game and whether it was a practice; each question's two numbers and result.
+    /// </summary>
+    private const string ModesAndFacts =
+        """
+        ALTER TABLE games ADD COLUMN mode TEXT;
+        ALTER TABLE games ADD COLUMN day TEXT;
+        ALTER TABLE games ADD COLUMN practice INTEGER;
+        ALTER TABLE questions ADD COLUMN number1 INTEGER;
+        ALTER TABLE questions ADD COLUMN number2 INTEGER;
+        ALTER TABLE questions ADD COLUMN result INTEGER;
+        CREATE INDEX games_by_mode ON games (mode, ended_utc);
+        """;
 
     /// <summary>
     /// The game only ever adds rows; a row changed or removed by a hand or another tool marks the

@@ -69,8 +69,12 @@ internal sealed class HistorySummaries(SqliteConnection connection)
         var ids = new HashSet<long>();
         var skipped = HistoryRows.ReadGames(connection, (id, game) =>
         {
-            games.Add(id, game);
-            ids.Add(id);
+            // A practice round is kept with its questions, for the facts, but it is no game.
+            if (game.Mode != GameRecord.PracticeMode)
+            {
+                games.Add(id, game);
+                ids.Add(id);
+            }
         });
         var operators = new OperatorTally();
         skipped += HistoryRows.ReadQuestions(connection, (gameId, question) =>
@@ -90,15 +94,19 @@ internal sealed class HistorySummaries(SqliteConnection connection)
         Add(games, operators);
     }
 
-    /// <summary>Counts one game just recorded, with its id.</summary>
+    /// <summary>Counts one game just recorded, with its id; a practice round counts in no summary.</summary>
     public void Add(long id, GameRecord game)
     {
         var games = new GameTally();
-        games.Add(id, new GameRow(game.EndedUtc, game.Score, game.Level, game.Seconds, game.RightTaps, game.WrongTaps, game.Seed));
         var operators = new OperatorTally();
-        foreach (var question in game.Questions)
+        // A practice round adds nothing, and is still added: the summaries then know they count every row there is.
+        if (!game.IsPracticeRound)
         {
-            operators.Add(question);
+            games.Add(id, new GameRow(game.EndedUtc, game.Score, game.Level, game.Seconds, game.RightTaps, game.WrongTaps, game.Seed) { Pace = game.Pace, Mode = game.Mode, Day = game.Day, IsPractice = game.IsPractice });
+            foreach (var question in game.Questions)
+            {
+                operators.Add(question);
+            }
         }
 
         Add(games, operators);

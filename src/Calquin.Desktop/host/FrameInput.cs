@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Modes;
 using Calquin.Engine.Core;
 
 namespace Calquin.Desktop.Host;
@@ -9,9 +10,10 @@ namespace Calquin.Desktop.Host;
 /// the window is away (minimised, or without the focus) and while the player holds it: Esc or P
 /// during a game, or leaving the window during a game, which then stays paused until the player
 /// comes back to it. Esc, P, Enter or a click resumes, and that click does nothing else; so does
-/// the click that gives the window its focus back. While paused nothing reaches the scene. The
-/// keyboard's focus is shown from the first key that moves it until the next click, so a player
-/// with the mouse sees no ring they did not ask for.
+/// the click that gives the window its focus back. Q on the pause card empties the bar and resumes,
+/// so the game ends at its next drain step as one that ran out of time. While paused nothing else
+/// reaches the scene. The keyboard's focus is shown from the first key that moves it until the
+/// next click, so a player with the mouse sees no ring they did not ask for.
 /// </summary>
 public sealed class FrameInput(CalquinScene game)
 {
@@ -72,7 +74,12 @@ public sealed class FrameInput(CalquinScene game)
         {
             if (_heldByPlayer)
             {
-                _heldByPlayer = keys[i] is not (KeyCommand.Back or KeyCommand.Pause or KeyCommand.Play or KeyCommand.PlayOrPause);
+                if (keys[i] == KeyCommand.EndGame)
+                {
+                    EndOfGame.EmptyBar(game.Game.Quiz);
+                }
+
+                _heldByPlayer = keys[i] is not (KeyCommand.Back or KeyCommand.Pause or KeyCommand.Play or KeyCommand.PlayOrPause or KeyCommand.EndGame);
                 continue;
             }
 

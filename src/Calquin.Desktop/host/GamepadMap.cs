@@ -38,13 +38,9 @@ public static class GamepadMap
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(labelOf);
         var face = s_faceButtons.Select(button => LabelText(labelOf(button), button)).ToArray();
-        var answers = game.Game.AnswerButtons;
         return
         [
-            new(answers[0], face[0], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(answers[1], face[1], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(answers[2], face[2], KeyHintPlace.Corner, KeyMap.OnFace),
-            new(answers[3], face[3], KeyHintPlace.Corner, KeyMap.OnFace),
+            .. KeyMap.OnAnswers(game, face),
             new(game.Menu.PlayButton, "Start", KeyHintPlace.Below, Palette.Soft),
             new(game.RatePrompt.Later, "Back", KeyHintPlace.Below, Palette.Soft),
         ];

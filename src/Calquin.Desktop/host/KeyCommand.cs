@@ -12,6 +12,9 @@ public enum KeyCommand
     Back,
     Pause,
 
+    /// <summary>On the pause card: ends the game as one that ran out of time.</summary>
+    EndGame,
+
     /// <summary>A gamepad's Start: plays on the menu, pauses a game.</summary>
     PlayOrPause,
     RateYes,

@@ -9,7 +9,7 @@ namespace Calquin.Desktop.Host;
 /// The desktop keys: 1 to 4 answer, Tab and Shift+Tab or the arrows move the focus through the
 /// screen's buttons, Enter or Space presses the focused one (PLAY on the menu, where the focus
 /// starts), Y, L and N choose Yes, Later and Never on the rating popup, Esc goes back or pauses a
-/// game, P pauses, M mutes, F11 fills the screen, F12 takes a picture.
+/// game, P pauses, Q ends a paused game, M mutes, F11 fills the screen, F12 takes a picture.
 /// </summary>
 public static class KeyMap
 {
@@ -26,6 +26,7 @@ public static class KeyMap
         SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER or SDL_Scancode.SDL_SCANCODE_SPACE => KeyCommand.Play,
         SDL_Scancode.SDL_SCANCODE_ESCAPE => KeyCommand.Back,
         SDL_Scancode.SDL_SCANCODE_P => KeyCommand.Pause,
+        SDL_Scancode.SDL_SCANCODE_Q => KeyCommand.EndGame,
         SDL_Scancode.SDL_SCANCODE_Y => KeyCommand.RateYes,
         SDL_Scancode.SDL_SCANCODE_L => KeyCommand.RateLater,
         SDL_Scancode.SDL_SCANCODE_N => KeyCommand.RateNever,
@@ -35,6 +36,10 @@ public static class KeyMap
         _ => null,
     };
 
+    /// <summary>The hints in the corners of the game's answer buttons and of the practice round's, first to fourth.</summary>
+    internal static IEnumerable<KeyHint> OnAnswers(CalquinScene game, IReadOnlyList<string> texts) =>
+        game.Game.AnswerButtons.Concat(game.Practice.AnswerButtons).Select((button, i) => new KeyHint(button, texts[i % texts.Count], KeyHintPlace.Corner, OnFace));
+
     /// <summary>A hint on a light button face: the label's ink, a little faint, so it reads as a note beside the label yet clears 4.5:1 on a dimmed face too.</summary>
     internal static readonly Color OnFace = Palette.Ink.WithAlpha(0.8f);
 
@@ -42,14 +47,10 @@ public static class KeyMap
     public static IReadOnlyList<KeyHint> Hints(CalquinScene game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var answers = game.Game.AnswerButtons;
         var prompt = game.RatePrompt;
         return
         [
-            new(answers[0], "1", KeyHintPlace.Corner, OnFace),
-            new(answers[1], "2", KeyHintPlace.Corner, OnFace),
-            new(answers[2], "3", KeyHintPlace.Corner, OnFace),
-            new(answers[3], "4", KeyHintPlace.Corner, OnFace),
+            .. OnAnswers(game, ["1", "2", "3", "4"]),
             new(game.Menu.PlayButton, "Enter", KeyHintPlace.Below, Palette.Soft),
             new(prompt.Yes, "Y", KeyHintPlace.Corner, OnFace),
 

@@ -44,6 +44,8 @@ public sealed class KeyboardShortcuts(CalquinScene game)
         var prompt = game.RatePrompt;
         return command switch
         {
+            KeyCommand.Answer1 or KeyCommand.Answer2 or KeyCommand.Answer3 or KeyCommand.Answer4 when Reachable(game.Practice.AnswerButtons[0]) is not null =>
+                TapIfReachable(game.Practice.AnswerButtons[command - KeyCommand.Answer1]),
             KeyCommand.Answer1 or KeyCommand.Answer2 or KeyCommand.Answer3 or KeyCommand.Answer4 when !GameReachable() =>
                 MoveFocus(command is KeyCommand.Answer1 or KeyCommand.Answer3 ? -1 : 1),
             KeyCommand.Answer1 or KeyCommand.Answer2 or KeyCommand.Answer3 or KeyCommand.Answer4 => TapIfReachable(game.Game.AnswerButtons[command - KeyCommand.Answer1]),
@@ -78,7 +80,7 @@ public sealed class KeyboardShortcuts(CalquinScene game)
         return GameReachable();
     }
 
-    /// <summary>What Esc answers or closes, topmost first: the rating popup's Later, then the ranks screen, which lies over the menu, then the settings screen.</summary>
+    /// <summary>What Esc answers or closes, topmost first: the rating popup's Later, then the practice screen, the facts view and the ranks screen, which lie over the menu in that order, then the settings screen.</summary>
     private ShortcutResult Back()
     {
         if (game.RatePrompt.Popup.ActiveInScene)
@@ -86,7 +88,10 @@ public sealed class KeyboardShortcuts(CalquinScene game)
             return AnswerPopup(game.RatePrompt.Later);
         }
 
-        if (TapIfReachable(game.Ranks.CloseButton) == ShortcutResult.Tapped || TapIfReachable(game.Settings.CloseButton) == ShortcutResult.Tapped)
+        if (TapIfReachable(game.Practice.CloseButton) == ShortcutResult.Tapped
+            || TapIfReachable(game.Facts.CloseButton) == ShortcutResult.Tapped
+            || TapIfReachable(game.Ranks.CloseButton) == ShortcutResult.Tapped
+            || TapIfReachable(game.Settings.CloseButton) == ShortcutResult.Tapped)
         {
             return ShortcutResult.Tapped;
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Calquin.Desktop.Rendering;
 
 /// <summary>
-/// The card on the pause veil: "Paused" and the keys that resume. It goes into the free band
+/// The card on the pause veil: "Paused", the keys that resume, and the key that ends the game. It goes into the free band
 /// between the screen's buttons nearest the middle of the canvas, so it never touches a button
 /// (on the game screen, between the equation and the answers).
 /// </summary>
@@ -11,6 +11,7 @@ public static class PauseCard
 {
     public const string Title = "Paused";
     public const string Hint = "Esc, Enter or a click to resume";
+    public const string EndHint = "Q to end the game";
     public const float TitleFontSize = 90f;
     public const float HintFontSize = 42f;
     public const float Padding = 20f;
@@ -19,7 +20,7 @@ public static class PauseCard
     /// <summary>The least room between the card and any button.</summary>
     public const float Clearance = 20f;
 
-    public const float Height = (2f * Padding) + TitleFontSize + LineGap + HintFontSize;
+    public const float Height = (2f * Padding) + TitleFontSize + (2f * (LineGap + HintFontSize));
 
     /// <summary>The card's vertical centre on the canvas; the middle when no band between the buttons is tall enough.</summary>
     public static float CentreY(IReadOnlyList<CanvasBounds> buttons, float canvasHeight)
@@ -49,7 +50,7 @@ public static class PauseCard
         return best ?? middle;
     }
 
-    /// <summary>The card's box on the canvas, for a title and hint of these measured widths.</summary>
+    /// <summary>The card's box on the canvas, for a title and the wider hint of these measured widths.</summary>
     public static CanvasBounds Box(float centreY, float canvasWidth, float titleWidth, float hintWidth)
     {
         var half = new Vector2((MathF.Max(titleWidth, hintWidth) / 2f) + Padding, Height / 2f);

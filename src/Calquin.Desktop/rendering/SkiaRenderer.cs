@@ -263,7 +263,8 @@ public sealed class SkiaRenderer : IDisposable
         picture.DrawRect(whole, _paint);
         var title = _text.Measure(PauseCard.Title, PauseCard.TitleFontSize);
         var hint = _text.Measure(PauseCard.Hint, PauseCard.HintFontSize);
-        var card = PauseCard.Box(PauseCard.CentreY(_builder.Buttons, canvasSize.Y), canvasSize.X, title.X, hint.X);
+        var endHint = _text.Measure(PauseCard.EndHint, PauseCard.HintFontSize);
+        var card = PauseCard.Box(PauseCard.CentreY(_builder.Buttons, canvasSize.Y), canvasSize.X, title.X, MathF.Max(hint.X, endHint.X));
         picture.Save();
         picture.SetMatrix(toWindow);
         DrawItem(picture, new DrawItem(DrawKind.RoundedRect, (card.Min + card.Max) / 2f, card.Max - card.Min, 0f, s_cardColor, CardCornerRadius));
@@ -271,6 +272,8 @@ public sealed class SkiaRenderer : IDisposable
         _text.Draw(picture, PauseCard.Title, new Vector2((canvasSize.X - title.X) / 2f, titleTop), PauseCard.TitleFontSize, SKColors.White);
         var hintTop = titleTop + PauseCard.TitleFontSize + PauseCard.LineGap;
         _text.Draw(picture, PauseCard.Hint, new Vector2((canvasSize.X - hint.X) / 2f, hintTop), PauseCard.HintFontSize, s_cardHintColor);
+        var endHintTop = hintTop + PauseCard.HintFontSize + PauseCard.LineGap;
+        _text.Draw(picture, PauseCard.EndHint, new Vector2((canvasSize.X - endHint.X) / 2f, endHintTop), PauseCard.HintFontSize, s_cardHintColor);
         picture.Restore();
     }
 

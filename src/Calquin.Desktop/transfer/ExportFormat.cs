@@ -16,7 +16,10 @@ internal static class ExportFormat
 {
     public const string Name = "calquin-results";
 
-    public const int Version = 1;
+    /// <summary>Version 2 added the games' modes and the questions' numbers; a version 1 file is read too.</summary>
+    public const int Version = 2;
+
+    private const int FirstVersion = 1;
 
     /// <summary>Far more than years of play take; anything bigger is not an export of ours.</summary>
     public const int MaxBytes = 64 * 1024 * 1024;
@@ -60,7 +63,20 @@ internal static class ExportFormat
         game.Seed,
         game.RightTaps,
         game.WrongTaps,
-        [.. game.Questions.Select(question => new ExportedQuestion(question.Operator, question.Hidden, question.RightTaps, question.WrongTaps, question.SecondsToRight))]);
+        [.. game.Questions.Select(Exported)])
+    {
+        Mode = game.Mode,
+        Day = game.Day is { } day ? HistoryRows.Day(day) : null,
+        Practice = game.IsPractice,
+    };
+
+    private static ExportedQuestion Exported(QuestionRecord question) =>
+        new(question.Operator, question.Hidden, question.RightTaps, question.WrongTaps, question.SecondsToRight)
+        {
+            Number1 = question.Number1,
+            Number2 = question.Number2,
+            Result = question.Result,
+        };
 
     /// <summary>The file's bytes, when it is a regular file (or a link to one) of no more than <see cref="MaxBytes"/>.</summary>
     private static byte[] ReadBytes(string path)
@@ -103,9 +119,9 @@ internal static class ExportFormat
                 throw new ExportRefusedException($"it is not a \"{Name}\" export");
             }
 
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != Version)
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number is < FirstVersion or > Version)
             {
-                throw new ExportRefusedException($"its version is not {Version}, the one this game reads");
+                throw new ExportRefusedException($"its version is not from {FirstVersion} to {Version}, the ones this game reads");
             }
         }
         catch (JsonException notJson)
@@ -141,7 +157,16 @@ internal static class ExportFormat
         Require(
             questions.Sum(question => (long)question.RightTaps) == game.RightTaps && questions.Sum(question => (long)question.WrongTaps) == game.WrongTaps,
             $"{where} has taps other than its questions'");
-        return new GameRecord(ended, game.Score, game.Level, game.Seconds, game.Pace, game.Seed, questions);
+        var mode = game.Mode is null ? GameRecord.ClassicMode : GameRecord.KnownMode(game.Mode);
+        Require(mode is not null, $"{where}.mode is not classic, sprint, daily or practice");
+        DateOnly? day = null;
+        if (game.Day is { } written)
+        {
+            Require(DateOnly.TryParseExact(written, HistoryRows.DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsedDay), $"{where}.day is not a date such as 2026-12-26");
+            day = parsedDay;
+        }
+
+        return new GameRecord(ended, game.Score, game.Level, game.Seconds, game.Pace, game.Seed, questions) { Mode = mode!, Day = day, IsPractice = game.Practice == true };
     }
 
     private static QuestionRecord Imported(ExportedQuestion question, string where)
@@ -155,7 +180,12 @@ internal static class ExportFormat
             RequireSeconds(seconds, $"{where}.seconds_to_right");
         }
 
-        return new QuestionRecord(question.Operator, question.Hidden, question.RightTaps, question.WrongTaps, question.SecondsToRight);
+        return new QuestionRecord(question.Operator, question.Hidden, question.RightTaps, question.WrongTaps, question.SecondsToRight)
+        {
+            Number1 = question.Number1,
+            Number2 = question.Number2,
+            Result = question.Result,
+        };
     }
 
     private static void RequireCount(int value, string where, string field) =>

@@ -5,8 +5,8 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// A headless player for the authored scene at a simulated 60 fps: taps Play on the menu, answers
-/// each question (right with a set probability, after a human-like pause), and answers the
-/// rating popup with Later. Every tap goes through the scene's pointer, as the window's do.
+/// each question as its strategy says (by default right with a set probability, after a human-like
+/// pause), and answers the rating popup with Later. Every tap goes through the scene's pointer, as the window's do.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -16,20 +16,28 @@ public sealed class AutoPlayer
     private const int MinReactionFrames = 30;
     private const int MaxReactionFrames = 90;
 
+    /// <summary>A guesser taps ten times a second; the steady player answers after two seconds.</summary>
+    private const int GuessFrames = 6;
+    private const int SteadyFrames = 120;
+    private const int AnswerCount = 4;
+
     /// <summary>No game is allowed to run longer than this (well over an hour of play): a stuck game is a fault.</summary>
     private const long MaxFramesPerGame = 60L * 60 * 60 * 3;
 
     private readonly CalquinScene _game;
     private readonly Random _choices;
     private readonly double _accuracy;
+    private readonly BotStrategy _strategy;
     private int _waitFrames;
+    private int _nextGuess;
     private bool _gameOver;
     private Question? _question;
 
-    public AutoPlayer(CalquinScene game, double accuracy, int seed)
+    public AutoPlayer(CalquinScene game, double accuracy, int seed, BotStrategy strategy = BotStrategy.Human)
     {
         _game = game;
         _accuracy = accuracy;
+        _strategy = strategy;
         _choices = new Random(seed);
     }
 
@@ -79,7 +87,15 @@ public sealed class AutoPlayer
         }
     }
 
-    private void NoteQuestion(Question question) => _question = question;
+    private void NoteQuestion(Question question)
+    {
+        _question = question;
+        _nextGuess = 0;
+        if (_strategy == BotStrategy.Steady)
+        {
+            _waitFrames = SteadyFrames;
+        }
+    }
 
     private void NoteGameOver(GameResult game)
     {
@@ -106,9 +122,29 @@ public sealed class AutoPlayer
             return;
         }
 
+        switch (_strategy)
+        {
+            case BotStrategy.Guess:
+                Tap(_game.Game.AnswerButtons[_nextGuess]);
+                _nextGuess = (_nextGuess + 1) % AnswerCount;
+                _waitFrames = GuessFrames;
+                break;
+            case BotStrategy.Steady:
+                Tap(_game.Game.AnswerButtons[question.RightPlace]);
+                // Once: the next question sets the wait again.
+                _waitFrames = int.MaxValue;
+                break;
+            default:
+                AnswerLikeAPlayer(question);
+                break;
+        }
+    }
+
+    private void AnswerLikeAPlayer(Question question)
+    {
         var rightPlace = question.RightPlace;
         var right = _choices.NextDouble() < _accuracy;
-        var candidates = Enumerable.Range(0, 4).Where(i => (i == rightPlace) == right).ToArray();
+        var candidates = Enumerable.Range(0, AnswerCount).Where(i => (i == rightPlace) == right).ToArray();
         if (candidates.Length > 0)
         {
             Tap(_game.Game.AnswerButtons[candidates[_choices.Next(candidates.Length)]]);

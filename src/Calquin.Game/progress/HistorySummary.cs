@@ -3,7 +3,9 @@ namespace Brenvolt.Calquin.Progress;
 /// <summary>
 /// What the history says about the player: how many games, the best score, the mean score of the
 /// last ten, the ten best games, the scores of the last fifty (oldest first) and, per operator that
-/// was ever asked, accuracy and the median time to a right answer.
+/// was ever asked, accuracy and the median time to a right answer; then the ten slowest and the
+/// ten most missed facts of the recent questions; and each mode's ten best: Classic games by
+/// score with their pace, Sprint rounds by right less wrong, and the latest counted Daily games.
 /// </summary>
 public sealed record HistorySummary(
     int GameCount,
@@ -24,4 +26,14 @@ public sealed record HistorySummary(
     public static HistorySummary Unavailable { get; } = Empty with { IsAvailable = false };
 
     public bool IsAvailable { get; init; } = true;
+
+    public IReadOnlyList<FactStats> SlowestFacts { get; init; } = [];
+
+    public IReadOnlyList<FactStats> MostMissedFacts { get; init; } = [];
+
+    public IReadOnlyList<ModeRankedGame> ClassicTop { get; init; } = [];
+
+    public IReadOnlyList<ModeRankedGame> SprintTop { get; init; } = [];
+
+    public IReadOnlyList<ModeRankedGame> DailyTop { get; init; } = [];
 }

@@ -15,4 +15,7 @@ public sealed record ProgressServices
     public int? Seed { get; init; }
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The date whose Daily game the run plays; null for today's, UTC.</summary>
+    public DateOnly? DailyDate { get; init; }
 }

@@ -7,7 +7,8 @@ using static System.FormattableString;
 namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
-/// The ranks screen over the menu: the ten best games, a line of the last fifty scores with the
+/// The ranks screen over the menu: the ten best games (of all, or of one mode's tab: Classic with
+/// each game's pace, Sprint by its own score, Daily by date), a line of the last fifty scores with the
 /// best of them marked, and per operator a bar of accuracy with the median time to a right
 /// answer. Its texts keep to the characters every game font has (printable ASCII). Each showing asks the history afresh and fills in once the answer is in; an empty
 /// history says how to fill it.
@@ -21,6 +22,8 @@ public sealed class RanksScreen : Component
     public const string UnavailableSecond = "It could not be opened: the log says why";
 
     private Task<HistorySummary>? _pending;
+    private HistorySummary? _shown;
+    private Action[] _tabListeners = [];
 
     public IGameHistory? History { get; set; }
 
@@ -50,8 +53,49 @@ public sealed class RanksScreen : Component
     /// <summary>One row per operator code, each with the texts "Symbol" and "Figures" and the bar's "Fill".</summary>
     public IReadOnlyList<SceneObject> OperatorRows { get; set; } = [];
 
+    /// <summary>The tab buttons over the ten best, in the order of <see cref="RanksTab"/>.</summary>
+    public IReadOnlyList<Button> Tabs { get; set; } = [];
+
+    public Color ChosenTab { get; set; }
+
+    public Color OtherTab { get; set; }
+
+    /// <summary>The tab the ten best show; every showing of the screen starts on All.</summary>
+    public RanksTab Tab { get; private set; }
+
+    protected override void OnDeactivated()
+    {
+        for (var i = 0; i < Tabs.Count; i++)
+        {
+            Tabs[i].Click.RemoveListener(_tabListeners[i]);
+        }
+    }
+
+    /// <summary>Shows the ten best of this tab.</summary>
+    public void ShowTab(RanksTab tab)
+    {
+        Tab = tab;
+        for (var i = 0; i < Tabs.Count; i++)
+        {
+            Tabs[i].Owner.GetComponent<Image>()!.Color = (RanksTab)i == tab ? ChosenTab : OtherTab;
+        }
+
+        if (_shown is { } summary)
+        {
+            FillTop(summary, tab);
+        }
+    }
+
     protected override void OnActivated()
     {
+        _tabListeners = [.. Tabs.Select((_, i) => (Action)(() => ShowTab((RanksTab)i)))];
+        for (var i = 0; i < Tabs.Count; i++)
+        {
+            Tabs[i].Click.AddListener(_tabListeners[i]);
+        }
+
+        _shown = null;
+        ShowTab(RanksTab.All);
         _pending = History?.SummarizeAsync() ?? Task.FromResult(HistorySummary.Unavailable);
         ShowMessage(Loading, "");
         Headline.Value = "";
@@ -88,7 +132,8 @@ public sealed class RanksScreen : Component
         Message.SetActive(false);
         Sections.SetActive(true);
         Headline.Value = HeadlineOf(summary);
-        FillTop(summary.Top);
+        _shown = summary;
+        FillTop(summary, Tab);
         FillChart(summary.RecentScores);
         FillOperators(summary.Operators);
     }
@@ -108,21 +153,38 @@ public sealed class RanksScreen : Component
         return Invariant($"{games}, best {summary.BestScore}{mean}");
     }
 
-    private void FillTop(IReadOnlyList<RankedGame> top)
+    /// <summary>The tab's rows: a result and, on the right, the date, with the pace before it in Classic and Sprint.</summary>
+    private void FillTop(HistorySummary summary, RanksTab tab)
     {
+        var rows = tab switch
+        {
+            RanksTab.Classic => [.. ClassicGames(summary).Select(game => (Invariant($"{game.Score} points, level {game.Level}"), WithPace(game)))],
+            RanksTab.Sprint => [.. summary.SprintTop.Select(game => (Invariant($"{game.Score} in a sprint"), WithPace(game)))],
+            RanksTab.Daily => [.. summary.DailyTop.Select(game => (Invariant($"{game.Score} points, level {game.Level}"), game.Day is { } day ? day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : ""))],
+            _ => summary.Top.Select(game => (Invariant($"{game.Score} points, level {game.Level}"), LocalDate(game.EndedUtc))).ToList(),
+        };
         for (var i = 0; i < RankRows.Count; i++)
         {
             var row = RankRows[i];
-            row.SetActive(i < top.Count);
-            if (i < top.Count)
+            row.SetActive(i < rows.Count);
+            if (i < rows.Count)
             {
-                var game = top[i];
                 TextOf(row, "Place").Value = Invariant($"{i + 1}.");
-                TextOf(row, "Result").Value = Invariant($"{game.Score} points, level {game.Level}");
-                TextOf(row, "Date").Value = game.EndedUtc.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+                (TextOf(row, "Result").Value, TextOf(row, "Date").Value) = rows[i];
             }
         }
     }
+
+    /// <summary>A history kept before modes has only Classic games: its ten best are the Classic ones.</summary>
+    private static IReadOnlyList<ModeRankedGame> ClassicGames(HistorySummary summary) =>
+        summary.ClassicTop.Count + summary.SprintTop.Count + summary.DailyTop.Count > 0
+            ? summary.ClassicTop
+            : [.. summary.Top.Select(game => new ModeRankedGame(game.Score, game.Level, null, null, game.EndedUtc))];
+
+    private static string WithPace(ModeRankedGame game) =>
+        (game.Pace is { } bar ? Options.Pace.FromBar(bar).Name + " " : "") + LocalDate(game.EndedUtc)[5..];
+
+    private static string LocalDate(DateTime endedUtc) => endedUtc.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>Oldest score on the left, newest on the right, 0 at the bottom and the best at the top.</summary>
     private void FillChart(IReadOnlyList<int> scores)

@@ -2,8 +2,8 @@ namespace Brenvolt.Calquin.Progress;
 
 /// <summary>
 /// How the stored settings of two machines become one when a player brings their results over:
-/// the best score keeps the higher, the counters add up, a rating prompt turned down on either
-/// stays turned down, and every other value (the last game's results, the pace, the volumes) is
+/// the best score and the modes' bests keep the higher, the counters add up, a rating prompt
+/// turned down on either stays turned down, and every other value (the last game's results, the pace, the volumes) is
 /// this machine's own unless it has none. The counters count finished games, so they are added
 /// only along with games this machine did not have: a file taken in twice counts once.
 /// </summary>
@@ -21,7 +21,7 @@ public static class SettingsMerge
 
         return key switch
         {
-            ScoreManager.BestScoreKey => Math.Max(kept, brought),
+            _ when IsBest(key) => Math.Max(kept, brought),
             RateUsManager.PlayedCountKey when kept == RateUsManager.NeverAgain || brought == RateUsManager.NeverAgain => RateUsManager.NeverAgain,
             _ when newGames && s_counters.Contains(key) => (int)Math.Clamp((long)kept + brought, 0, int.MaxValue),
             _ => kept,
@@ -30,7 +30,7 @@ public static class SettingsMerge
 
     /// <summary>
     /// The value to keep under the key when this copy of the game, having read start (null: none),
-    /// worked out its own while another copy stored theirs: the best score keeps the higher, a
+    /// worked out its own while another copy stored theirs: a best score (the overall one, or a mode's) keeps the higher, a
     /// counter adds this copy's own steps to the other's, a rating prompt turned down stays turned
     /// down, and any other value is this copy's, the later.
     /// </summary>
@@ -43,7 +43,7 @@ public static class SettingsMerge
 
         return key switch
         {
-            ScoreManager.BestScoreKey => Math.Max(other, ours),
+            _ when IsBest(key) => Math.Max(other, ours),
             RateUsManager.PlayedCountKey when other == RateUsManager.NeverAgain || ours == RateUsManager.NeverAgain => RateUsManager.NeverAgain,
             // The advert hook's count goes round every few game overs: this copy's steps go round with it.
             GameManager.GameOverCountKey => (int)(((other + ours - (long)(start ?? 0)) % GameManager.InterstitialEvery + GameManager.InterstitialEvery) % GameManager.InterstitialEvery),
@@ -51,6 +51,8 @@ public static class SettingsMerge
             _ => ours,
         };
     }
+
+    private static bool IsBest(string key) => key == ScoreManager.BestScoreKey || Modes.ModeBests.BestKeys.Contains(key);
 
     /// <summary>Whether the game could have stored the value under the key: the best score and the counters are never below zero, save the rating prompt's "never".</summary>
     public static bool Fits(string key, int value) => key switch

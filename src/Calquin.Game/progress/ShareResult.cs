@@ -30,15 +30,25 @@ public sealed class ShareResult : ButtonExtra
     /// <summary>The note's BEST GAME button, shown with the note once a best game is known.</summary>
     public ShareBest BestButton { get; set; } = null!;
 
+    /// <summary>The mode of the last game: a counted Daily game shares the day's line instead.</summary>
+    public Modes.ModeOfGame? Mode { get; set; }
+
     /// <summary>Shares a game and says in the note what the share did.</summary>
     public void Share(SharedGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var outcome = Sharing!.Share(game.Line(ScoreManager.GetBestScore()), game.Caption, Card);
+        var outcome = Sharing!.Share(LineFor(game), game.Caption, Card);
         Note.Show(
             outcome.Copied ? $"{game.Which} copied to the clipboard" : "The clipboard took nothing",
             outcome.CardPath is { } path ? $"Card saved at {path}" : "No card saved: see the log");
     }
+
+    private string LineFor(SharedGame game) =>
+        game.Which == SharedGame.LastGame
+        && Mode is { Mode: Modes.GameMode.Daily, IsPractice: false }
+        && Modes.DailyRecord.ShareLine(Scene.Context.Settings) is { } daily
+            ? daily
+            : game.Line(ScoreManager.GetBestScore());
 
     protected override void OnActivated()
     {

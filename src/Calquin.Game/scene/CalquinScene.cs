@@ -25,6 +25,10 @@ public sealed class CalquinScene : IDisposable
 
     public required RanksParts Ranks { get; init; }
 
+    public required FactsParts Facts { get; init; }
+
+    public required PracticeParts Practice { get; init; }
+
     public required RatePromptParts RatePrompt { get; init; }
 
     /// <summary>Shows a link the host left unopened, over whichever screen shows.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brenvolt.Calquin.Feel;
+using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Options;
 using Calquin.Engine.Animation;
 using Calquin.Engine.Audio;
@@ -41,12 +42,16 @@ internal static class GameBuilder
         var game = UiFactory.Screen("GAME");
         // On the screen itself, so it sets the game's bar before the quiz object below starts the game.
         var pace = game.AddComponent<PaceOfGame>();
+        // After the pace, which a Daily game sets again.
+        var mode = game.AddComponent<ModeOfGame>();
 
         var levelText = Label(game, "LevelText", 260f, 120f, 440f, 100f, "Level 1", 64f, Palette.Soft);
         levelText.Alignment = TextAlignment.Left;
         // The score is centred in its box, so the confetti that bursts from the box's centre bursts from the digits.
         var points = Box(game, "POINTS", 880f, 120f, 280f, 130f);
         var pointText = Fit(Write(points, "0", 110f, Palette.Paper));
+        var streak = game.AddComponent<StreakCounter>();
+        streak.Label = Label(game, "Streak", 610f, 120f, 260f, 60f, "", 40f, Palette.Accent);
 
         var (slider, warning) = BuildTimerBar(game);
         var (questions, slots) = BuildQuestionBlock(game);
@@ -81,6 +86,8 @@ internal static class GameBuilder
         quiz.levelText = levelText;
 
         pace.Quiz = quiz;
+        mode.Quiz = quiz;
+        streak.Quiz = quiz;
         (warning.Quiz, warning.ReducedMotion) = (quiz, options.ReducedMotion);
         foreach (var mark in marks)
         {
@@ -93,7 +100,7 @@ internal static class GameBuilder
         }
 
         BuildLevelBanner(game, quiz);
-        return new GameParts(game, quiz, answerButtons, burst);
+        return new GameParts(game, quiz, answerButtons, burst, mode);
     }
 
     private static (Slider Bar, LowTimeWarning Warning) BuildTimerBar(SceneObject game)

@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Modes;
 using Calquin.Engine.Core;
 
 namespace Brenvolt.Calquin;
@@ -7,4 +8,5 @@ namespace Brenvolt.Calquin;
 /// <param name="Quiz">The quiz, on the screen's quiz object.</param>
 /// <param name="AnswerButtons">The four answer buttons, first to fourth (top-left, top-right, bottom-left, bottom-right).</param>
 /// <param name="BurstTemplate">The particle template the right answers clone; it is kept outside the scene.</param>
-public sealed record GameParts(SceneObject Screen, GameManager Quiz, IReadOnlyList<SceneObject> AnswerButtons, SceneObject BurstTemplate);
+/// <param name="Mode">What each game is played as: Classic, Sprint or Daily.</param>
+public sealed record GameParts(SceneObject Screen, GameManager Quiz, IReadOnlyList<SceneObject> AnswerButtons, SceneObject BurstTemplate, ModeOfGame Mode);

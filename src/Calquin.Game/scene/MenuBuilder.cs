@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brenvolt.Calquin.Feel;
+using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Animation;
@@ -26,8 +27,10 @@ internal static class MenuBuilder
 
     /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
     private const float SmallFontSize = 40f;
+    private const float ModeRowY = 1432f;
+    private const float ModeButtonWidth = 440f;
 
-    public static MenuParts Build(GameLinks links, GameManager quiz, RanksScreen ranks, ProgressServices progress)
+    public static MenuParts Build(GameLinks links, GameParts game, RanksScreen ranks, ProgressServices progress)
     {
         var menu = UiFactory.Screen("MENU");
         menu.AddComponent<CanvasGroup>();
@@ -35,11 +38,16 @@ internal static class MenuBuilder
         var title = BuildTitle(menu, logic);
         Label(menu, "Tagline", CanvasWidth / 2, 480f, 1000f, 60f, "Quick maths against the clock", 46f, Palette.Soft);
         var firstTime = BuildFirstTimePanel(menu);
+        var quiz = game.Quiz;
         var results = BuildResultsPanel(menu, quiz);
+        var modeResult = results.AddComponent<ModeResultLabel>();
+        (modeResult.Quiz, modeResult.Mode) = (quiz, game.Mode);
+        modeResult.Label = Label(results, "ModeResult", 800f, 292f, 300f, 50f, "", 34f, Palette.Accent);
         (logic.FirstTimeMenu, logic.GameOverMenu, logic.Title) = (firstTime, results, title);
 
         var play = UiFactory.Button(menu, "PlayButton", CanvasWidth / 2, 1210f, 600f, 220f, Palette.Accent, "PLAY", 120f);
         play.AddComponent<PlayButton>();
+        var (modeButton, modeChoice) = BuildModeChooser(menu);
         var settings = SmallButton(menu, 0, "SettingsButton", "SETTINGS");
         settings.AddComponent<ButtonSetting>();
         var rate = SmallButton(menu, 1, "RateUsButton", "RATE");
@@ -58,13 +66,22 @@ internal static class MenuBuilder
         (rateNote.Note, rateNote.What, rateNote.Address) = (note, "RATE would open the rating page:", links.RatingPage);
         ranksButton.AddComponent<OpenRanks>().Ranks = ranks;
         var shareResult = share.AddComponent<ShareResult>();
-        (shareResult.Note, shareResult.Card, shareResult.Sharing) = (note, results, progress.Sharing);
+        (shareResult.Note, shareResult.Card, shareResult.Sharing, shareResult.Mode) = (note, results, progress.Sharing, game.Mode);
         (shareResult.History, shareResult.Time, shareResult.BestButton) = (progress.History, progress.Time, BuildShareBest(note, shareResult));
         var moreNote = more.AddComponent<ClickNote>();
         (moreNote.Note, moreNote.What, moreNote.Address) = (note, "MORE would open our other games:", links.CataloguePage);
         menu.AddComponent<MenuExitGuard>().Exits = [play.GetComponent<Button>()!, settings.GetComponent<Button>()!];
 
-        return new MenuParts(menu, title, firstTime, results, play, settings, rate, ranksButton, share, more, note);
+        return new MenuParts(menu, title, firstTime, results, play, settings, rate, ranksButton, share, more, note) { ModeButton = modeButton, ModeChoice = modeChoice };
+    }
+
+    /// <summary>The mode chooser between PLAY and the small buttons, narrow enough to leave clear where the game screen's answer tiles lie.</summary>
+    private static (SceneObject Button, ModeChoice Choice) BuildModeChooser(SceneObject menu)
+    {
+        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, 76f, Palette.Soft);
+        var choice = button.AddComponent<ModeChoice>();
+        (choice.Button, choice.Label) = (button.GetComponent<Button>()!, ButtonLabel(button, "", 40f));
+        return (button, choice);
     }
 
     /// <summary>The title's letter tiles, spelling the game's name until the menu spells GAMEOVER.</summary>

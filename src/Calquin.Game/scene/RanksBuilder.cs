@@ -8,8 +8,8 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// Builds the ranks screen as the player meets it on the 1080 × 1920 canvas: an opaque screen over the
-/// menu with the ten best games, the chart of the last fifty scores, a bar per operator and a
-/// close button. Every text is at least 36 units high, so it stays legible in the smallest window.
+/// menu with the ten best games, the chart of the last fifty scores, a bar per operator, a close
+/// button and FACTS, which opens the facts view over it. Every text is at least 36 units high, so it stays legible in the smallest window.
 /// </summary>
 internal static class RanksBuilder
 {
@@ -33,7 +33,7 @@ internal static class RanksBuilder
         var messageSecond = Label(message, "Second", 500f, 190f, 1000f, 70f, "", 40f, Palette.Soft);
 
         var sections = FullBox(screen, "RanksSections");
-        Label(sections, "TopHeading", CanvasWidth / 2, 275f, 960f, 56f, "TOP 10", 46f, Palette.Accent);
+        var tabs = Tabs(sections);
         var rows = new SceneObject[HistorySummary.TopCount];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -52,7 +52,8 @@ internal static class RanksBuilder
             operators[i] = OperatorRow(sections, i);
         }
 
-        var close = UiFactory.Button(screen, "CloseRanksButton", CanvasWidth / 2, 1815f, 520f, 150f, Palette.Accent, "CLOSE", 80f);
+        var close = UiFactory.Button(screen, "CloseRanksButton", 300f, 1815f, 440f, 150f, Palette.Accent, "CLOSE", 80f);
+        var facts = UiFactory.Button(screen, "FactsButton", 780f, 1815f, 440f, 150f, Palette.Soft, "FACTS", 80f);
 
         var ranks = screen.AddComponent<RanksScreen>();
         ranks.History = history;
@@ -66,8 +67,24 @@ internal static class RanksBuilder
         ranks.BestMark = bestMark;
         ranks.BestLabel = bestLabel;
         ranks.OperatorRows = operators;
+        ranks.Tabs = [.. tabs.Select(tab => tab.GetComponent<Button>()!)];
+        (ranks.ChosenTab, ranks.OtherTab) = (Palette.Accent, Palette.Soft);
         close.AddComponent<CloseRanks>().Ranks = ranks;
-        return new RanksParts(ranks, close);
+        return new RanksParts(ranks, close) { FactsButton = facts };
+    }
+
+    /// <summary>The tabs over the ten best, where the heading was: all games, then each mode's.</summary>
+    private static SceneObject[] Tabs(SceneObject sections)
+    {
+        var tabs = Enum.GetValues<RanksTab>();
+        var buttons = new SceneObject[tabs.Length];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var name = tabs[i] == RanksTab.All ? "TOP 10" : tabs[i].ToString().ToUpperInvariant();
+            buttons[i] = UiFactory.Button(sections, $"{tabs[i]}Tab", 150f + (i * 240f), 272f, 220f, 56f, Palette.Soft, name, 36f);
+        }
+
+        return buttons;
     }
 
     private static SceneObject RankRow(SceneObject sections, int index)

@@ -1,4 +1,5 @@
 using Brenvolt.Calquin.Options;
+using Brenvolt.Calquin.Practice;
 using Brenvolt.Calquin.Progress;
 using Calquin.Engine.Core;
 using Calquin.Engine.Platform;
@@ -9,7 +10,7 @@ namespace Brenvolt.Calquin;
 
 /// <summary>
 /// Builds the whole game as a player meets it on the 1080 × 1920 canvas: the background, the menu,
-/// game, settings and ranks screens and the rating popup, each by a builder of its own, and the
+/// game, settings and ranks screens, the facts view and the practice screen, and the rating popup, each by a builder of its own, and the
 /// navigator that shows them.
 /// </summary>
 public static class SceneBuilder
@@ -30,14 +31,20 @@ public static class SceneBuilder
         var options = PlayerOptions.Build(optionsObject);
         var game = GameBuilder.Build(background, links, options);
         game.Quiz.Seed = progress.Seed;
+        (game.Mode.Time, game.Mode.DailyDate) = (progress.Time, progress.DailyDate);
         if (progress.History is { } history)
         {
             var recorder = game.Quiz.Owner.AddComponent<GameRecorder>();
-            (recorder.Quiz, recorder.History, recorder.Time) = (game.Quiz, history, progress.Time);
+            (recorder.Quiz, recorder.History, recorder.Time, recorder.Mode) = (game.Quiz, history, progress.Time, game.Mode);
         }
 
         var ranks = RanksBuilder.Build(progress.History);
-        var menu = MenuBuilder.Build(links, game.Quiz, ranks.Ranks, progress);
+        var facts = FactsBuilder.Build(progress.History);
+        var practice = PracticeBuilder.Build(facts);
+        (practice.Session.History, practice.Session.Time) = (progress.History, progress.Time);
+        ranks.FactsButton.AddComponent<ScreenSwitch>().Show = facts.Screen;
+        facts.PractiseButton.AddComponent<ScreenSwitch>().Show = practice.Screen;
+        var menu = MenuBuilder.Build(links, game, ranks.Ranks, progress);
         var settings = SettingsBuilder.Build(options);
         var rate = RatePromptBuilder.Build(links);
         var linkNoteScreen = UiFactory.Screen("LinkNotes");
@@ -53,7 +60,7 @@ public static class SceneBuilder
         // The navigator comes first among the active objects to be created, so that it shows only
         // the menu before any screen reacts; each screen lies over those before it.
         var scene = new Scene(context);
-        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, optionsObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, rate.Manager.Owner, linkNoteScreen, soundLevels];
+        SceneObject[] roots = [backgroundObject, navigatorObject, linksObject, optionsObject, menu.Screen, game.Screen, settings.Screen, ranks.Screen, facts.Screen, practice.Screen, rate.Manager.Owner, linkNoteScreen, soundLevels];
         foreach (var root in roots)
         {
             scene.Add(root);
@@ -67,6 +74,8 @@ public static class SceneBuilder
             Game = game,
             Settings = settings,
             Ranks = ranks,
+            Facts = facts,
+            Practice = practice,
             RatePrompt = rate,
             LinkNote = linkNote,
             Options = options,

@@ -28,6 +28,8 @@ public sealed class ExportImportTests : IDisposable
         { "BEST_SCORE", 40, 12, 40 },
         { "BEST_SCORE", 12, 40, 40 },
         { "BEST_SCORE", null, 40, 40 },
+        { "CALQUIN_SPRINT_BEST", 13, 20, 20 },
+        { "CALQUIN_BEST_FAST", 30, 20, 30 },
 
         // Counters add up, as far as a count can go.
         { "GAMEOVER_COUNT", 3, 4, 7 },
@@ -53,7 +55,9 @@ public sealed class ExportImportTests : IDisposable
         { "cut short", Document(AGame)[..40] },
         { "not an object", "[1,2]" },
         { "another format", Document(AGame).Replace(ExportFormat.Name, "calquin-other", StringComparison.Ordinal) },
-        { "a later version", Document(AGame).Replace("\"version\":1", "\"version\":2", StringComparison.Ordinal) },
+        { "a later version", Document(AGame).Replace($"\"version\":{ExportFormat.Version}", $"\"version\":{ExportFormat.Version + 1}", StringComparison.Ordinal) },
+        { "no such mode", Document(AGame.Replace("\"pace\":12", "\"pace\":12,\"mode\":\"arcade\"", StringComparison.Ordinal)) },
+        { "a day in another shape", Document(AGame.Replace("\"pace\":12", "\"pace\":12,\"mode\":\"daily\",\"day\":\"26/12/2026\"", StringComparison.Ordinal)) },
         { "a text for a number", Document(AGame.Replace("\"score\":4", "\"score\":\"4\"", StringComparison.Ordinal)) },
         { "a fraction for a whole number", Document(AGame.Replace("\"score\":4", "\"score\":4.5", StringComparison.Ordinal)) },
         { "a number past 32 bits", Document(AGame.Replace("\"score\":4", "\"score\":4294967296", StringComparison.Ordinal)) },
@@ -89,6 +93,19 @@ public sealed class ExportImportTests : IDisposable
         var again = _files.File("again.json");
         Run("export", again, "--data-dir", _target.Path);
         Assert.Equal(File.ReadAllText(file), File.ReadAllText(again));
+    }
+
+    /// <summary>A file of the first version has no modes or numbers: its games come in as Classic ones.</summary>
+    [Fact]
+    public void AFileOfTheFirstVersion_IsTakenIn_ItsGamesClassicOnes()
+    {
+        var file = _files.File("first.json");
+        File.WriteAllText(file, Document(AGame).Replace($"\"version\":{ExportFormat.Version}", "\"version\":1", StringComparison.Ordinal));
+
+        var (exitCode, _, error) = Run("import", file, "--data-dir", _target.Path);
+
+        Assert.Equal((0, ""), (exitCode, error));
+        Assert.EndsWith(",-12,classic,12\n", Run("stats", "--csv", "--data-dir", _target.Path).Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -181,10 +198,17 @@ public sealed class ExportImportTests : IDisposable
         return (exitCode, output.ToString().ReplaceLineEndings("\n"), error.ToString());
     }
 
-    /// <summary>Three games, one never answered right and one with no seed, and three settings.</summary>
+    /// <summary>Three games, one never answered right and one with no seed, a Sprint and a Daily practice one among them, and three settings.</summary>
     private void FillSource()
     {
-        Record(_source, Ended(0, 4, -12, (0, 1, 2.0), (1, 0, 4.0)), Ended(90, 11, null, (2, 3, null)), Ended(30, 7, 5, (3, 0, 1.5)));
+        var daily = Ended(30, 7, 5) with
+        {
+            Questions = [new QuestionRecord(2, 3, 1, 0, 1.5) { Number1 = 7, Number2 = 8, Result = 56 }],
+            Mode = "daily",
+            Day = new DateOnly(2026, 12, 26),
+            IsPractice = true,
+        };
+        Record(_source, Ended(0, 4, -12, (0, 1, 2.0), (1, 0, 4.0)), Ended(90, 11, null, (2, 3, null)) with { Mode = "sprint" }, daily);
         Store(_source, "BEST_SCORE", 11);
         Store(_source, "GAMEOVER_COUNT", 3);
         Store(_source, "LAST_SCORE", 11);

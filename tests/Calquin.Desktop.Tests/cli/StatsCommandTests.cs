@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Cli;
 using Calquin.Desktop.Platform;
 using Calquin.Desktop.Store;
@@ -30,15 +31,39 @@ public sealed class StatsCommandTests : IDisposable
 
             Assert.Equal((0, ""), (exitCode, error));
             Assert.Equal(
-                "ended_utc,score,level,seconds,right,wrong,seed\n"
-                + "2025-06-11T11:30:00Z,11,3,41.5,0,3,\n"
-                + "2025-06-11T10:00:00Z,4,1,34.5,2,1,-12\n",
+                "ended_utc,score,level,seconds,right,wrong,seed,mode,pace\n"
+                + "2025-06-11T11:30:00Z,11,3,41.5,0,3,,classic,12\n"
+                + "2025-06-11T10:00:00Z,4,1,34.5,2,1,-12,classic,12\n",
                 output);
         }
         finally
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    /// <summary>A history where 7 x 8 was slow and missed: both fact lists name it first.</summary>
+    [Fact]
+    public void Table_ListsTheSlowestAndMostMissedFacts_TheWeakestFirst()
+    {
+        QuestionRecord Asked(int n1, int code, int n2, int result, int wrong, double seconds) =>
+            new(code, 3, 1, wrong, seconds) { Number1 = n1, Number2 = n2, Result = result };
+        using (var history = new DataStore(_folder.File(DataFolder.DatabaseFileName), new LogRecorder(), StorePatience.Command))
+        {
+            for (var n = 1; n <= 12; n++)
+            {
+                history.Record(Ended(n, 2) with { Questions = [Asked(n, 0, 2, n + 2, n % 4 == 0 ? 1 : 0, 1.0 + (n / 10.0)), Asked(7, 2, 8, 56, n % 3 == 0 ? 0 : 1, 5.0 + n)] });
+            }
+        }
+
+        var (exitCode, output, _) = Stats();
+        var lines = output.Split('\n');
+
+        Assert.Equal(0, exitCode);
+        Assert.StartsWith("7 x 8 = ?", lines[Array.IndexOf(lines, "slowest facts (median time to a right answer)") + 1], StringComparison.Ordinal);
+        var missed = lines[Array.IndexOf(lines, "most missed facts (askings with a wrong tap)") + 1];
+        Assert.StartsWith("7 x 8 = ?", missed, StringComparison.Ordinal);
+        Assert.Contains("67% missed  12 asked", missed, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class ReadOnlyHistoryTests
         Assert.Equal(before, File.ReadAllBytes(file));
 
         Assert.True(stats.ExitCode == 0, stats.ToString());
-        Assert.Equal(["ended_utc,score,level,seconds,right,wrong,seed", "2025-06-11T10:00:00Z,6,2,36.5,0,0,"], stats.Output);
+        Assert.Equal(["ended_utc,score,level,seconds,right,wrong,seed,mode,pace", "2025-06-11T10:00:00Z,6,2,36.5,0,0,,classic,12"], stats.Output);
     }
 
     /// <summary>

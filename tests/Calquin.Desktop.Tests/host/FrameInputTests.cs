@@ -81,6 +81,25 @@ public sealed class FrameInputTests : IDisposable
         Assert.Equal(1, _answers);
     }
 
+    /// <summary>Q ends a game only from the pause card: the bar empties, the game resumes, and the next drain step ends it as one that ran out of time.</summary>
+    [Fact]
+    public void QOnThePauseCard_EndsTheGame_AndDuringPlayDoesNothing()
+    {
+        var gameOvers = 0;
+        _game.Game.Quiz.GameEnded.AddListener(_ => gameOvers++);
+        StartGame();
+
+        Run(1, keys: [KeyCommand.EndGame]);
+        Run(SettleFrames);
+        Assert.Equal(0, gameOvers);
+
+        Run(1, keys: [KeyCommand.Pause]);
+        Run(1, keys: [KeyCommand.EndGame]);
+        Assert.False(_input.Paused);
+        Assert.Equal(1, gameOvers);
+        Assert.Equal(0, _settings.GetInt("LAST_SCORE", -1));
+    }
+
     [Fact]
     public void LeavingTheWindowDuringAGame_KeepsItPausedOnReturn_AndTheClickThatReturnsOnlyResumes()
     {
@@ -132,7 +151,7 @@ public sealed class FrameInputTests : IDisposable
         Assert.Null(_input.Focused);
 
         Run(1, keys: [KeyCommand.FocusNext]);
-        Assert.Equal(_game.Menu.SettingsButton, _input.Focused);
+        Assert.Equal(_game.Menu.ModeButton, _input.Focused);
 
         Click(_game.Menu.Title);
         Assert.Null(_input.Focused);

@@ -28,7 +28,7 @@ public sealed class InputLatchTests
 
         latch.Take(MouseButton(down: true, 5f, 5f, at: 10, button: SDLButton.SDL_BUTTON_RIGHT));
         latch.Take(Key(SDL_Scancode.SDL_SCANCODE_1, at: 11, repeat: true));
-        latch.Take(Key(SDL_Scancode.SDL_SCANCODE_Q, at: 12));
+        latch.Take(Key(SDL_Scancode.SDL_SCANCODE_W, at: 12));
 
         Assert.Empty(latch.Edges);
         Assert.Empty(latch.Commands);

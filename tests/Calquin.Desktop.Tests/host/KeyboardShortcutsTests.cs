@@ -91,7 +91,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     public void TabAndShiftTab_WalkTheMenusButtonsInReadingOrderFromPlay_RoundAndBack_AndEnterPressesTheFocusedOne()
     {
         var menu = _game.Menu;
-        SceneObject[] order = [menu.PlayButton, menu.SettingsButton, menu.RateButton, menu.RanksButton, menu.ShareButton, menu.MoreGamesButton];
+        SceneObject[] order = [menu.PlayButton, menu.ModeButton, menu.SettingsButton, menu.RateButton, menu.RanksButton, menu.ShareButton, menu.MoreGamesButton];
         var walked = new List<SceneObject?> { _shortcuts.KeepFocus() };
         for (var i = 0; i < order.Length; i++)
         {

@@ -1,3 +1,4 @@
+using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Options;
 using Brenvolt.Calquin.Progress;
 using Calquin.Desktop.Links;
@@ -33,8 +34,8 @@ public sealed class KeyboardWalkTests
             {
                 game.WaitForTheMenu();
 
-                // The focus starts on PLAY; the next is SETTINGS.
-                Press(game, "Tab", "Return");
+                // The focus starts on PLAY; the next are the mode chooser and SETTINGS.
+                Press(game, "Tab", "Tab", "Return");
                 See(game, "OnClicked : SettingsButton");
                 Thread.Sleep(ScreenChange);
                 Press(game, "Return");
@@ -49,7 +50,9 @@ public sealed class KeyboardWalkTests
                 See(game, "OnClicked : CloseSettingsButton");
                 Thread.Sleep(ScreenChange);
 
-                // Back on the menu, on PLAY again: RATE, RANKS and its CLOSE, then SHARE and MORE.
+                // Back on the menu, on PLAY again: the mode chooser once (to Sprint), RATE, RANKS and its
+                // CLOSE, then SHARE and MORE.
+                Press(game, "Tab", "Return");
                 Press(game, "Tab", "Tab", "Return");
                 See(game, "OnClicked : RateUsButton");
                 Press(game, "Tab", "Return");
@@ -57,7 +60,7 @@ public sealed class KeyboardWalkTests
                 Thread.Sleep(ScreenChange);
                 Press(game, "Return");
                 Thread.Sleep(ScreenChange);
-                Press(game, "Tab", "Tab", "Tab", "Tab", "Return");
+                Press(game, "Tab", "Tab", "Tab", "Tab", "Tab", "Return");
                 See(game, "Zestro Share: ");
                 Press(game, "Tab", "Return");
                 See(game, "OnClicked : MoreGamesButton");
@@ -73,6 +76,7 @@ public sealed class KeyboardWalkTests
             Assert.Equal(Pace.All[^1].Bar, stored[Pace.SettingKey]);
             Assert.Equal((100, 100), (stored[SoundLevel.Music.SettingKey], stored[SoundLevel.Sounds.SettingKey]));
             Assert.Equal((125, 1), (stored[PlayerOptions.TextSizeKey], stored[PlayerOptions.ReducedMotionKey]));
+            Assert.Equal((int)GameMode.Sprint, stored[ModeSetting.Key]);
         }
         finally
         {

@@ -50,6 +50,34 @@ public sealed class RanksScreenTests
     }
 
     [Fact]
+    public void EachModesTab_ShowsItsOwnTen_WithThePaceOrTheDateBesideEachScore()
+    {
+        var ended = new DateTime(2026, 12, 20, 12, 0, 0, DateTimeKind.Utc);
+        var history = new RecordingHistory(s_twoGames with
+        {
+            ClassicTop = [new ModeRankedGame(9, 2, 6, null, ended)],
+            SprintTop = [new ModeRankedGame(21, 5, 12, null, ended), new ModeRankedGame(3, 1, 24, null, ended)],
+            DailyTop = [new ModeRankedGame(37, 8, 12, new DateOnly(2026, 12, 26), ended)],
+        });
+        using var game = new AuthoredGame(progress: new ProgressServices { History = history });
+        game.Tick();
+        game.Tap(game.Built.Menu.RanksButton);
+        var ranks = game.Built.Ranks.Ranks;
+
+        string[] Row(int tab)
+        {
+            game.Tap(ranks.Tabs[tab].Owner);
+            return [TextOf(ranks.RankRows[0], "Result"), TextOf(ranks.RankRows[0], "Date")];
+        }
+
+        Assert.Equal(["9 points, level 2", "FAST " + ended.ToLocalTime().ToString("MM-dd", System.Globalization.CultureInfo.InvariantCulture)], Row((int)RanksTab.Classic));
+        Assert.Equal("21 in a sprint", Row((int)RanksTab.Sprint)[0]);
+        Assert.Equal([true, true, false], ranks.RankRows.Take(3).Select(row => row.ActiveSelf));
+        Assert.Equal(["37 points, level 8", "2026-12-26"], Row((int)RanksTab.Daily));
+        Assert.Equal("9 points, level 2", Row((int)RanksTab.All)[0]);
+    }
+
+    [Fact]
     public void Ranks_ShowsReadingUntilTheHistoryAnswers_ThenHowToFillAnEmptyOne()
     {
         var history = new RecordingHistory { Held = true };

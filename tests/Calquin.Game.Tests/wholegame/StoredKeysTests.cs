@@ -1,4 +1,5 @@
 using Brenvolt.Calquin;
+using Brenvolt.Calquin.Modes;
 using Brenvolt.Calquin.Options;
 using Calquin.Game.Tests.Fixtures;
 
@@ -23,6 +24,7 @@ public sealed class StoredKeysTests
         [PlayerOptions.TextSizeKey] = "text size",
         [PlayerOptions.ReducedMotionKey] = "reduced motion",
         [PlayerOptions.MuteKey] = "mute",
+        [ModeBests.ClassicBestKey(Pace.Fast)] = "mode bests",
     };
 
     [Fact]
