@@ -19,7 +19,12 @@ namespace Brenvolt.Calquin;
 internal static class MenuBuilder
 {
     private const string GameName = "CALQUIN!";
-    private const float SmallButtonsY = 1540f;
+    /// <summary>
+    /// The rows under PLAY are spaced so that the keyboard's focus ring round one (30 units wide of
+    /// its edge) covers neither PLAY's key hint nor the next row.
+    /// </summary>
+    private const float SmallButtonsY = 1590f;
+    private const float SmallButtonHeight = 110f;
     private const float SmallButtonGap = 20f;
 
     /// <summary>The small buttons' widths, left to right: each as wide as its label needs, the row 1040 wide.</summary>
@@ -27,8 +32,9 @@ internal static class MenuBuilder
 
     /// <summary>The small buttons' labels: 12 pixels and more in a laptop's first window, which draws the canvas at a third of its size.</summary>
     private const float SmallFontSize = 40f;
-    private const float ModeRowY = 1432f;
+    private const float ModeRowY = 1472f;
     private const float ModeButtonWidth = 440f;
+    private const float ModeButtonHeight = 64f;
 
     public static MenuParts Build(GameLinks links, GameParts game, RanksScreen ranks, ProgressServices progress)
     {
@@ -78,7 +84,7 @@ internal static class MenuBuilder
     /// <summary>The mode chooser between PLAY and the small buttons, narrow enough to leave clear where the game screen's answer tiles lie.</summary>
     private static (SceneObject Button, ModeChoice Choice) BuildModeChooser(SceneObject menu)
     {
-        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, 76f, Palette.Soft);
+        var button = UiFactory.ButtonFace(menu, "ModeButton", CanvasWidth / 2, ModeRowY, ModeButtonWidth, ModeButtonHeight, Palette.Soft);
         var choice = button.AddComponent<ModeChoice>();
         (choice.Button, choice.Label) = (button.GetComponent<Button>()!, ButtonLabel(button, "", 40f));
         return (button, choice);
@@ -176,7 +182,7 @@ internal static class MenuBuilder
         var row = s_smallButtonWidths.Sum() + (SmallButtonGap * (s_smallButtonWidths.Length - 1));
         var left = ((CanvasWidth - row) / 2) + s_smallButtonWidths.Take(place).Sum() + (SmallButtonGap * place);
         var width = s_smallButtonWidths[place];
-        return Fitted(UiFactory.Button(menu, name, left + (width / 2), SmallButtonsY, width, 130f, Palette.Soft, label, SmallFontSize));
+        return Fitted(UiFactory.Button(menu, name, left + (width / 2), SmallButtonsY, width, SmallButtonHeight, Palette.Soft, label, SmallFontSize));
     }
 
     /// <summary>A button whose label shrinks rather than touch its edges.</summary>

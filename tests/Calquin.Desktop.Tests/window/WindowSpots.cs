@@ -12,10 +12,10 @@ internal static class WindowSpots
     public static readonly (int X, int Y) PlayButton = FromCanvas(320, 1210);
 
     /// <summary>The menu's SETTINGS button, the first of the small row.</summary>
-    public static readonly (int X, int Y) SettingsButton = FromCanvas(140, 1540);
+    public static readonly (int X, int Y) SettingsButton = FromCanvas(140, 1590);
 
     /// <summary>The menu's RANKS button, the middle of the small row.</summary>
-    public static readonly (int X, int Y) RanksButton = FromCanvas(540, 1540);
+    public static readonly (int X, int Y) RanksButton = FromCanvas(540, 1590);
 
     /// <summary>The centre of the settings screen's CLOSE button.</summary>
     public static readonly (int X, int Y) CloseSettingsButton = FromCanvas(540, 1500);
