@@ -12,10 +12,10 @@ namespace Brenvolt.Calquin.Practice;
 /// </summary>
 public sealed class FactsScreen : Component
 {
-    public const string Loading = "Reading your games...";
+    public const string Loading = RanksScreen.Loading;
     public const string Empty = "No facts yet: play a game, then come back";
 
-    private Task<HistorySummary>? _pending;
+    private readonly SummaryRead _read = new();
 
     public IGameHistory? History { get; set; }
 
@@ -32,7 +32,7 @@ public sealed class FactsScreen : Component
 
     protected override void OnActivated()
     {
-        _pending = History?.SummarizeAsync() ?? Task.FromResult(HistorySummary.Unavailable);
+        _read.Ask(History);
         Fill([], [], Loading);
         FillWhenRead();
     }
@@ -41,13 +41,11 @@ public sealed class FactsScreen : Component
 
     private void FillWhenRead()
     {
-        if (_pending is not { IsCompleted: true } read)
+        if (!_read.TryTake(out var summary))
         {
             return;
         }
 
-        _pending = null;
-        var summary = read.IsCompletedSuccessfully ? read.Result : HistorySummary.Unavailable;
         var empty = summary.SlowestFacts.Count + summary.MostMissedFacts.Count == 0;
         Fill(summary.SlowestFacts, summary.MostMissedFacts, empty ? Empty : "");
     }

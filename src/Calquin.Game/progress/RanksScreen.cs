@@ -21,7 +21,7 @@ public sealed class RanksScreen : Component
     public const string UnavailableFirst = "No history in this run";
     public const string UnavailableSecond = "It could not be opened: the log says why";
 
-    private Task<HistorySummary>? _pending;
+    private readonly SummaryRead _read = new();
     private HistorySummary? _shown;
     private Action[] _tabListeners = [];
 
@@ -96,7 +96,7 @@ public sealed class RanksScreen : Component
 
         _shown = null;
         ShowTab(RanksTab.All);
-        _pending = History?.SummarizeAsync() ?? Task.FromResult(HistorySummary.Unavailable);
+        _read.Ask(History);
         ShowMessage(Loading, "");
         Headline.Value = "";
         FillWhenRead();
@@ -106,13 +106,10 @@ public sealed class RanksScreen : Component
 
     private void FillWhenRead()
     {
-        if (_pending is not { IsCompleted: true } read)
+        if (_read.TryTake(out var summary))
         {
-            return;
+            Fill(summary);
         }
-
-        _pending = null;
-        Fill(read.IsCompletedSuccessfully ? read.Result : HistorySummary.Unavailable);
     }
 
     private void Fill(HistorySummary summary)

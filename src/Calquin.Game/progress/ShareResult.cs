@@ -12,7 +12,7 @@ namespace Brenvolt.Calquin.Progress;
 /// </summary>
 public sealed class ShareResult : ButtonExtra
 {
-    private Task<HistorySummary>? _pending;
+    private readonly SummaryRead _read = new();
     private SharedGame? _best;
 
     public MenuNote Note { get; set; } = null!;
@@ -54,15 +54,15 @@ public sealed class ShareResult : ButtonExtra
     {
         base.OnActivated();
         // Read afresh each showing, so the game just finished counts.
-        (_pending, _best) = (History?.SummarizeAsync(), null);
+        _read.Ask(History);
+        _best = null;
     }
 
     protected override void Update()
     {
-        if (_pending is { IsCompleted: true } read)
+        if (_read.TryTake(out var summary))
         {
-            _pending = null;
-            _best = read.IsCompletedSuccessfully ? SharedGame.Best(read.Result) : null;
+            _best = SharedGame.Best(summary);
         }
     }
 
